@@ -1,0 +1,291 @@
+namespace Vorna.Engine;
+
+/// <summary>
+/// The running engine: scenes and their objects, the clock, input, routines and the engine systems,
+/// stepped one frame at a time by <see cref="Frame"/>. There is one current world; the App makes it at
+/// start-up, and each test makes its own.
+/// </summary>
+public sealed class World : IDisposable
+{
+    private static World? _current;
+    private readonly List<SceneObject> _objects = new();
+    private readonly List<EngineSystem> _systems = new();
+    private readonly Action<Component> _fixedCall = static c => c.FixedUpdate();
+    private readonly Action<Component> _updateCall = static c => c.Update();
+    private readonly Action<Component> _lateCall = static c => c.LateUpdate();
+    private readonly Action<Component, Exception> _onCallError;
+    private bool _disposed;
+
+    public World(IPlatform? platform = null)
+    {
+        Platform = platform;
+        _onCallError = (c, e) => Log.Error($"{c.GetType().Name} on \"{c.Owner.Name}\" failed: {e}");
+        _current = this;
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCalls(this);
+        Scenes = new SceneDirector(this);
+    }
+
+    /// <summary>The world the game runs in now.</summary>
+    public static World Current => _current ?? throw new InvalidOperationException("No world is running: make a World (or a HeadlessRunner) first.");
+
+    public static bool HasCurrent => _current != null;
+
+    public IPlatform? Platform { get; set; }
+
+    public Clock Clock { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public SceneDirector Scenes { get; }
+
+    public int ScreenWidth { get; set; } = 1280;
+
+    public int ScreenHeight { get; set; } = 720;
+
+    public bool QuitRequested { get; private set; }
+
+    public bool IsPaused { get; private set; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    internal DelayedCalls DelayedCalls { get; }
+
+    /// <summary>Live objects in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    // ----- systems -----
+
+    public T AddSystem<T>(T system)
+        where T : EngineSystem
+    {
+        system.World = this;
+        _systems.Add(system);
+        _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        return system;
+    }
+
+    public T? GetSystem<T>()
+        where T : EngineSystem
+    {
+        foreach (var s in _systems)
+        {
+            if (s is T t) return t;
+        }
+        return null;
+    }
+
+    // ----- the frame loop -----
+
+    /// <summary>
+    /// Runs one frame of <paramref name="unscaledDelta"/> real seconds: input; physics steps; frame calls;
+    /// routines and delayed calls; after-frame calls; late systems (tweens); drawing; end-of-frame routines;
+    /// destroys and scene loads.
+    /// </summary>
+    public void Frame(float unscaledDelta)
+    {
+        if (_disposed) throw new ObjectDisposedException(nameof(World));
+        var clock = Clock;
+        float real = MathF.Min(MathF.Max(unscaledDelta, 0f), clock.MaximumDeltaTime);
+        clock.FrameCount++;
+        clock.UnscaledDeltaTime = real;
+        clock.UnscaledTime += real;
+        float scaled = real * clock.TimeScale;
+
+        Input.BeginFrame();
+        Platform?.PollInput(Input);
+        foreach (var s in _systems) s.OnInput();
+
+        Lifecycle.RunPendingStarts();
+        RunPhysicsSteps(scaled);
+
+        clock.DeltaTime = scaled;
+        clock.Time += scaled;
+        Lifecycle.RunPendingStarts();
+        Lifecycle.UpdateCalls.Walk(_updateCall, _onCallError);
+
+        DelayedCalls.Run();
+        Lifecycle.ProcessDelayedDestroys();
+        Routines.RunFrameWaits();
+
+        Lifecycle.LateCalls.Walk(_lateCall, _onCallError);
+        foreach (var s in _systems) s.OnLateFrame();
+        foreach (var s in _systems) s.OnDraw();
+
+        Routines.RunEndOfFrame();
+        Lifecycle.ProcessDestroys();
+        Scenes.Process();
+    }
+
+    private void RunPhysicsSteps(float scaled)
+    {
+        var clock = Clock;
+        if (clock.TimeScale <= 0f) return; // a frozen world takes no step
+        clock.Accumulator += scaled;
+        float step = clock.FixedDeltaTime;
+        int steps = 0;
+        float frameTime = clock.Time;
+        float frameDelta = clock.DeltaTime;
+        // A small tolerance keeps float rounding from dropping a step that is due.
+        while (clock.Accumulator >= step * 0.9999f)
+        {
+            if (steps == clock.MaxPhysicsStepsPerFrame)
+            {
+                clock.Accumulator = 0f;
+                break;
+            }
+            clock.Accumulator -= step;
+            steps++;
+            clock.InFixedStep = true;
+            clock.FixedTime += step;
+            clock.DeltaTime = step;
+            clock.Time = clock.FixedTime;
+            if (steps > 1) Lifecycle.RunPendingStarts();
+            Lifecycle.FixedCalls.Walk(_fixedCall, _onCallError);
+            foreach (var s in _systems) s.OnPhysicsStep(step);
+            Routines.RunPhysicsStep();
+            clock.InFixedStep = false;
+        }
+        if (clock.Accumulator < 0f) clock.Accumulator = 0f;
+        clock.Time = frameTime;
+        clock.DeltaTime = frameDelta;
+    }
+
+    /// <summary>Tells every component that the application went to the background or came back. A
+    /// resume is only passed on after a pause.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (paused == IsPaused) return;
+        IsPaused = paused;
+        Broadcast(c => c.OnApplicationPause(paused), "OnApplicationPause");
+    }
+
+    /// <summary>Asks the App to close: it pauses (so the pause-time save runs), then quits.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>The quit sequence: paused, then every component's quit call.</summary>
+    public void Quit()
+    {
+        SetPaused(true);
+        Broadcast(c => c.OnApplicationQuit(), "OnApplicationQuit");
+    }
+
+    private void Broadcast(Action<Component> call, string what)
+    {
+        foreach (var o in _objects.ToArray())
+        {
+            if (o.IsDestroyed) continue;
+            foreach (var c in o.Components.ToArray())
+            {
+                if (c.IsDestroyed || !c.Awoken) continue;
+                Lifecycle.Call(c, call, what);
+            }
+        }
+    }
+
+    /// <summary>Holds creation calls back until the scope ends (scene builders and templates use it).</summary>
+    public IDisposable DeferCreation() => Lifecycle.Defer();
+
+    // ----- objects -----
+
+    internal void Register(SceneObject obj, Transform? parent)
+    {
+        _objects.Add(obj);
+        var scene = parent?.Owner.Scene ?? Scenes.SceneForNewObjects;
+        obj.Scene = scene;
+        if (parent == null) scene.Roots.Add(obj);
+    }
+
+    internal void Unregister(SceneObject obj)
+    {
+        _objects.Remove(obj);
+        if (obj.Transform.Parent == null) obj.Scene.Roots.Remove(obj);
+    }
+
+    internal void AddRoot(SceneObject obj)
+    {
+        if (!obj.Scene.Roots.Contains(obj)) obj.Scene.Roots.Add(obj);
+    }
+
+    internal void RemoveRoot(SceneObject obj) => obj.Scene.Roots.Remove(obj);
+
+    internal void NotifyComponentDestroyed(Component c)
+    {
+        foreach (var s in _systems) s.OnComponentDestroyed(c);
+    }
+
+    public SceneObject? Find(string name)
+    {
+        if (name.Contains('/'))
+        {
+            int slash = name.IndexOf('/');
+            var root = Find(name[..slash]);
+            var t = root?.Transform.Find(name[(slash + 1)..]);
+            return t != null && t.Owner.ActiveInHierarchy ? t.Owner : null;
+        }
+        foreach (var o in _objects)
+        {
+            if (o.Name == name && o.ActiveInHierarchy && !o.DestroyPending) return o;
+        }
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in _objects)
+        {
+            if (o.Tag == tag && o.ActiveInHierarchy && !o.DestroyPending) return o;
+        }
+        return null;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var o in _objects)
+        {
+            if (o.Tag == tag && o.ActiveInHierarchy && !o.DestroyPending) list.Add(o);
+        }
+        return list;
+    }
+
+    public T? FindFirstOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        foreach (var o in _objects)
+        {
+            if (o.DestroyPending || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            foreach (var c in o.Components)
+            {
+                if (c is T t && !c.IsDestroyed) return t;
+            }
+        }
+        return null;
+    }
+
+    public List<T> FindAllOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in _objects)
+        {
+            if (o.DestroyPending || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            foreach (var c in o.Components)
+            {
+                if (c is T t && !c.IsDestroyed) list.Add(t);
+            }
+        }
+        return list;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        foreach (var s in _systems) s.OnShutdown();
+        _disposed = true;
+        if (_current == this) _current = null;
+    }
+}
