@@ -8,6 +8,7 @@ namespace Vorna.Engine;
 /// </summary>
 public sealed class HeadlessPlatform : IPlatform
 {
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
     private readonly List<Touch> _nextTouches = new();
     private readonly HashSet<Key> _keys = new();
     private readonly List<char> _typed = new();
@@ -39,9 +40,8 @@ public sealed class HeadlessPlatform : IPlatform
     public void PollInput(InputState input)
     {
         input.SetPointer(_pointer, _held);
-        foreach (Key k in Enum.GetValues<Key>())
+        foreach (Key k in AllKeys)
         {
-            if (k == Key.None) continue;
             input.SetKey(k, _keys.Contains(k));
         }
         foreach (var t in _nextTouches) input.AddTouch(t);
