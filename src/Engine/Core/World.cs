@@ -10,6 +10,10 @@ public sealed class World : IDisposable
     private static World? _current;
     private readonly List<SceneObject> _objects = new();
     private readonly List<EngineSystem> _systems = new();
+
+    // The passes walk this copy, so a system made during a pass (lazily, by a component or a callback)
+    // joins from the next pass on instead of breaking the one running.
+    private EngineSystem[] _systemPasses = Array.Empty<EngineSystem>();
     private readonly Action<Component> _fixedCall = static c => c.FixedUpdate();
     private readonly Action<Component> _updateCall = static c => c.Update();
     private readonly Action<Component> _lateCall = static c => c.LateUpdate();
@@ -65,6 +69,7 @@ public sealed class World : IDisposable
         system.World = this;
         _systems.Add(system);
         _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        _systemPasses = _systems.ToArray();
         return system;
     }
 
@@ -97,7 +102,7 @@ public sealed class World : IDisposable
 
         Input.BeginFrame();
         Platform?.PollInput(Input);
-        foreach (var s in _systems) s.OnInput();
+        foreach (var s in _systemPasses) s.OnInput();
 
         Lifecycle.RunPendingStarts();
         RunPhysicsSteps(scaled);
@@ -112,8 +117,8 @@ public sealed class World : IDisposable
         Routines.RunFrameWaits();
 
         Lifecycle.LateCalls.Walk(_lateCall, _onCallError);
-        foreach (var s in _systems) s.OnLateFrame();
-        foreach (var s in _systems) s.OnDraw();
+        foreach (var s in _systemPasses) s.OnLateFrame();
+        foreach (var s in _systemPasses) s.OnDraw();
 
         Routines.RunEndOfFrame();
         Lifecycle.ProcessDestroys();
@@ -145,7 +150,7 @@ public sealed class World : IDisposable
             clock.Time = clock.FixedTime;
             if (steps > 1) Lifecycle.RunPendingStarts();
             Lifecycle.FixedCalls.Walk(_fixedCall, _onCallError);
-            foreach (var s in _systems) s.OnPhysicsStep(step);
+            foreach (var s in _systemPasses) s.OnPhysicsStep(step);
             Routines.RunPhysicsStep();
             clock.InFixedStep = false;
         }
@@ -214,7 +219,7 @@ public sealed class World : IDisposable
 
     internal void NotifyComponentDestroyed(Component c)
     {
-        foreach (var s in _systems) s.OnComponentDestroyed(c);
+        foreach (var s in _systemPasses) s.OnComponentDestroyed(c);
     }
 
     public SceneObject? Find(string name)
@@ -281,10 +286,19 @@ public sealed class World : IDisposable
         return list;
     }
 
+    /// <summary>Ends the world: every object is destroyed (so singletons and kept objects do not leak into
+    /// the next world), then the systems shut down.</summary>
     public void Dispose()
     {
         if (_disposed) return;
-        foreach (var s in _systems) s.OnShutdown();
+        var previous = _current;
+        _current = this;
+        foreach (var o in _objects.ToArray())
+        {
+            if (!o.IsDestroyed && o.Transform.Parent == null) Lifecycle.DestroyNow(o);
+        }
+        _current = previous;
+        foreach (var s in _systemPasses) s.OnShutdown();
         _disposed = true;
         if (_current == this) _current = null;
     }

@@ -220,4 +220,23 @@ public class LifecycleTests
     {
         public override void Update() => throw new InvalidOperationException("boom");
     }
+
+    [Fact]
+    public void DisposingTheWorldDestroysEveryObjectSoSingletonsDoNotOutliveIt()
+    {
+        var journal = new List<string>();
+        using (var run = new HeadlessRunner())
+        {
+            var keeper = new SceneObject("Keeper");
+            SceneObject.DontDestroyOnLoad(keeper);
+            keeper.AddComponent<OneOfAKind>();
+            new SceneObject("A").AddComponent<Probe>(p => p.Journal = journal);
+            run.Frame();
+        }
+        Assert.Null(OneOfAKind.Instance);
+        Assert.Contains("p.OnDestroy", journal);
+        using var next = new HeadlessRunner();
+        var fresh = new SceneObject("Keeper").AddComponent<OneOfAKind>();
+        Assert.Same(fresh, OneOfAKind.Instance);
+    }
 }

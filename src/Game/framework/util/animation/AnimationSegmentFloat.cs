@@ -1,0 +1,22 @@
+using Vorna.Engine;
+
+namespace Vorna.Animation;
+
+/// <summary>One segment of a tweened animation of a number: where to go, how long it takes, and how.</summary>
+public class AnimationSegmentFloat
+{
+    public float Value;
+
+    /// <summary>Seconds.</summary>
+    public float Duration;
+
+    public bool UseEase;
+
+    /// <summary>Use <see cref="CustomEase"/> instead of <see cref="Ease"/>.</summary>
+    public bool UseCustomEase;
+
+    public Ease Ease;
+
+    /// <summary>A curve from 0 to 1.</summary>
+    public AnimationCurve? CustomEase;
+}
