@@ -1,10 +1,57 @@
+using Vorna.Engine;
+using Vorna.Engine.Windowed;
+
 namespace Vorna.App;
 
+/// <summary>The game's executable: reads the command line, opens the log, runs the game in a window.</summary>
 public static class Program
 {
+    public const int UsageExitCode = 64;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Vorna bowling");
-        return 0;
+        if (!AppOptions.TryParse(args, out var options, out string? error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(AppOptions.Usage);
+            return UsageExitCode;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(AppOptions.Usage);
+            return 0;
+        }
+
+        if (options.DataDir != null) Storage.SetRoot(options.DataDir);
+        Log.ToConsole = true;
+        try
+        {
+            Log.OpenFile(Storage.PathOf("Logs", "game.log"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The log file could not be opened: {e.Message}");
+        }
+        Log.Info($"Vorna starting; data folder {Storage.PersistentDataPath}");
+
+        var window = new WindowOptions { Title = "Vorna", Width = options.Width, Height = options.Height };
+        int code = WindowedHost.Run(window, world => StartUp(world, options), options.Frames, options.Screenshot);
+        Log.Info($"Vorna stopped (exit code {code}).");
+        Log.CloseFile();
+        return code;
+    }
+
+    /// <summary>Registers the scenes and opens the first one.</summary>
+    public static void StartUp(World world, AppOptions options)
+    {
+        world.Scenes.Register(TestScene.Path, TestScene.Build);
+        if (options.LogPointer) world.AddSystem(new PointerLogger());
+        string scene = options.Scene ?? TestScene.Path;
+        if (!world.Scenes.IsRegistered(scene))
+        {
+            throw new ArgumentException($"No scene is registered as \"{scene}\"; known scenes: {string.Join(", ", world.Scenes.RegisteredPaths)}.");
+        }
+        world.Scenes.LoadNow(scene);
+        Log.Info($"Scene \"{scene}\" open.");
     }
 }

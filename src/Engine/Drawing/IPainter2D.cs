@@ -37,6 +37,16 @@ public interface IPainter2D
     /// <summary>Draws one line of text with its baseline box's bottom-left at <paramref name="position"/>.</summary>
     void DrawText(string text, Vector2 position, float size, Color color, bool bold = false, float rotation = 0f, Vector2 pivot = default);
 
+    /// <summary>
+    /// Draws triangles, three points a triangle in screen pixels, textured with a sprite through texture
+    /// coordinates (0 to 1 from the sprite's bottom-left corner, one per point), or in flat colour when the
+    /// sprite is null. The interface uses it for radial fills and for rotated sliced or filled images; a
+    /// painter that does not provide it leaves those out.
+    /// </summary>
+    void DrawTriangles(Sprite? sprite, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint)
+    {
+    }
+
     /// <summary>Clips drawing to a rectangle until the matching <see cref="PopClip"/>.</summary>
     void PushClip(RectF rect);
 

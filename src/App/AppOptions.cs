@@ -1,0 +1,121 @@
+using System.Globalization;
+
+namespace Vorna.App;
+
+/// <summary>The command line of the game.</summary>
+public sealed record AppOptions
+{
+    public const string Usage = """
+        Usage: Vorna.App [options]
+          --frames N         quit after N frames
+          --screenshot FILE  save the last frame as a PNG (with --frames)
+          --data-dir DIR     the folder for saves and logs
+          --window WxH       the window's size in pixels (default 1280x720)
+          --scene PATH       the scene to open (default: the start-up scene)
+          --log-pointer      log the pointer's press, drag and release
+          --help             show this help
+        """;
+
+    public int Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public string? Scene { get; init; }
+
+    public bool LogPointer { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    public static bool TryParse(IReadOnlyList<string> args, out AppOptions options, out string? error)
+    {
+        options = new AppOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+            switch (arg)
+            {
+                case "--frames":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
+                    {
+                        error = "--frames needs a whole number above 0.";
+                        return false;
+                    }
+                    options = options with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    string? shot = Value();
+                    if (string.IsNullOrWhiteSpace(shot))
+                    {
+                        error = "--screenshot needs a file name.";
+                        return false;
+                    }
+                    options = options with { Screenshot = shot };
+                    break;
+                case "--data-dir":
+                    string? dir = Value();
+                    if (string.IsNullOrWhiteSpace(dir))
+                    {
+                        error = "--data-dir needs a folder.";
+                        return false;
+                    }
+                    options = options with { DataDir = dir };
+                    break;
+                case "--window":
+                    if (!TryParseSize(Value(), out int w, out int h))
+                    {
+                        error = "--window needs a size such as 1280x720.";
+                        return false;
+                    }
+                    options = options with { Width = w, Height = h };
+                    break;
+                case "--scene":
+                    string? scene = Value();
+                    if (string.IsNullOrWhiteSpace(scene))
+                    {
+                        error = "--scene needs a scene path.";
+                        return false;
+                    }
+                    options = options with { Scene = scene };
+                    break;
+                case "--log-pointer":
+                    options = options with { LogPointer = true };
+                    break;
+                case "--help" or "-h":
+                    options = options with { ShowHelp = true };
+                    break;
+                default:
+                    error = $"Unknown option \"{arg}\".";
+                    return false;
+            }
+        }
+        if (options.Screenshot != null && options.Frames == 0)
+        {
+            error = "--screenshot saves the last frame, so it needs --frames.";
+            return false;
+        }
+        return true;
+    }
+
+    private static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        if (text == null) return false;
+        var parts = text.ToLowerInvariant().Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out height)
+            && width >= 320 && height >= 240 && width <= 16384 && height <= 16384;
+    }
+}

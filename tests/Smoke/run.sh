@@ -1,0 +1,85 @@
+#!/usr/bin/env bash
+# The windowed smoke tests: the App from the Release build (dotnet build Vorna.slnx -c Release, or its
+# VORNA_BUILD_ROOT equivalent) under Xvfb. Nothing is built here. Exits non-zero when any check fails.
+#   1. 90 frames and a screenshot: the PNG shows a drawn 3D scene, the caption and the 3D label, and the
+#      log has no error (with a null ALSA device, so the audio path runs too).
+#   2. A mouse drag with xdotool: the game's own log shows the pointer pressed, held while moving up
+#      (y growing upward) and released; Escape pressed afterwards does not close the window.
+#   3. No display: a clear message and exit code 2, not a crash.
+set -euo pipefail
+here="$(cd "$(dirname "$0")" && pwd)"
+root="$(cd "$here/../.." && pwd)"
+
+if [ -n "${VORNA_BUILD_ROOT:-}" ]; then
+  app="$VORNA_BUILD_ROOT/bin/App/Release/net10.0/Vorna.App.dll"
+else
+  app="$root/src/App/bin/Release/net10.0/Vorna.App.dll"
+fi
+if [ ! -f "$app" ]; then
+  echo "smoke: $app is missing; run dotnet build Vorna.slnx -c Release first" >&2
+  exit 1
+fi
+for tool in xvfb-run xdotool python3 dotnet; do
+  command -v "$tool" >/dev/null 2>&1 || { echo "smoke: $tool is not installed" >&2; exit 1; }
+done
+
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
+failures=0
+ok() { echo "smoke: ok: $*"; }
+fail() {
+  echo "smoke: FAIL: $*" >&2
+  failures=$((failures + 1))
+}
+no_errors() { # LOG: the game's log exists, has lines and no error line
+  [ -s "$1" ] && ! grep -q ' ERROR ' "$1"
+}
+
+# 1. Screenshot of the test scene.
+printf 'pcm.!default { type null }\nctl.!default { type null }\n' > "$work/asound.conf"
+if ALSA_CONFIG_PATH="$work/asound.conf" timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" \
+    dotnet "$app" --frames 90 --screenshot "$work/shot.png" --data-dir "$work/data1" > "$work/run1.out" 2>&1; then
+  log="$work/data1/Logs/game.log"
+  if [ ! -f "$work/shot.png" ]; then
+    fail "no screenshot was saved"
+  elif ! python3 "$here/check_png.py" "$work/shot.png" 1280 720; then
+    fail "the screenshot does not show the test scene"
+  elif ! no_errors "$log"; then
+    fail "the log has errors (or is missing)"; grep ' ERROR ' "$log" >&2 || true
+  else
+    ok "screenshot and log ($(grep -c '' "$log") log lines; $(grep -o 'Audio device open\|runs silent' "$log" | head -n 1))"
+  fi
+else
+  fail "the App failed with the screenshot options"; tail -n 20 "$work/run1.out" >&2
+fi
+
+# 2. A mouse drag, read back from the game's log.
+if timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" bash "$here/drag.sh" "$app" "$work/data2" 360 > "$work/run2.out" 2>&1; then
+  log="$work/data2/Logs/game.log"
+  if ! python3 "$here/check_pointer.py" "$log"; then
+    fail "the pointer did not go through pressed, held and released as dragged"
+  elif ! grep -q 'Stopping after 360 frames' "$log"; then
+    fail "the App did not run all its frames (did Escape close it?)"
+  elif ! no_errors "$log"; then
+    fail "the drag run logged errors"; grep ' ERROR ' "$log" >&2 || true
+  else
+    ok "mouse drag, and Escape does not quit"
+  fi
+else
+  fail "the drag run failed"; tail -n 20 "$work/run2.out" >&2
+fi
+
+# 3. No display.
+status=0
+env -u DISPLAY -u WAYLAND_DISPLAY timeout 60 dotnet "$app" --frames 1 --data-dir "$work/data3" > "$work/run3.out" 2>&1 || status=$?
+if [ "$status" -eq 2 ] && grep -q 'No display' "$work/run3.out"; then
+  ok "no display: clear message, exit code 2"
+else
+  fail "without a display the App exited with $status"; tail -n 5 "$work/run3.out" >&2
+fi
+
+if [ "$failures" -gt 0 ]; then
+  echo "smoke: $failures check(s) failed" >&2
+  exit 1
+fi
+echo "smoke: all passed"
