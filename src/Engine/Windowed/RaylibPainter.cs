@@ -122,11 +122,11 @@ public sealed class RaylibPainter : IPainter2D
         // Triangles may come wound either way; culling (on for raylib's 2D drawing) must not drop them.
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.DisableBackfaceCulling();
-        RL.Rlgl.SetTexture(texture);
         for (int i = 0; i < count; i += 3)
         {
             RL.Rlgl.CheckRenderBatchLimit(3);
             RL.Rlgl.Begin(RL.DrawMode.Triangles);
+            RL.Rlgl.SetTexture(texture); // after Begin: a new draw mode resets the texture
             for (int k = i; k < i + 3; k++)
             {
                 Vector2 uv = k < uvs.Length ? uvs[k] : Vector2.Zero;

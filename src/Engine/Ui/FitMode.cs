@@ -1,0 +1,8 @@
+namespace Vorna.Engine.Ui;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

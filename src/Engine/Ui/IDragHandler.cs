@@ -1,0 +1,7 @@
+namespace Vorna.Engine.Ui;
+
+/// <summary>The pointer moved during a drag of this object.</summary>
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

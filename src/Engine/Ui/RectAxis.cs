@@ -1,0 +1,7 @@
+namespace Vorna.Engine.Ui;
+
+public enum RectAxis
+{
+    Horizontal,
+    Vertical,
+}

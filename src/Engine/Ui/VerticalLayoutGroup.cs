@@ -1,0 +1,7 @@
+namespace Vorna.Engine.Ui;
+
+/// <summary>Lines its children up top to bottom.</summary>
+public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    protected override bool IsVertical => true;
+}
