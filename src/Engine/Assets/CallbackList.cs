@@ -16,6 +16,14 @@ public class CallbackList
 
     public void RemoveAllListeners() => _actions.Clear();
 
+    /// <summary>A new list with the same actions (object copies get their own list).</summary>
+    public CallbackList Copy()
+    {
+        var copy = new CallbackList();
+        copy._actions.AddRange(_actions);
+        return copy;
+    }
+
     public void Invoke()
     {
         if (_actions.Count == 0) return;
@@ -38,6 +46,14 @@ public class CallbackList<T>
     public void RemoveListener(Action<T> action) => _actions.Remove(action);
 
     public void RemoveAllListeners() => _actions.Clear();
+
+    /// <summary>A new list with the same actions (object copies get their own list).</summary>
+    public CallbackList<T> Copy()
+    {
+        var copy = new CallbackList<T>();
+        copy._actions.AddRange(_actions);
+        return copy;
+    }
 
     public void Invoke(T argument)
     {

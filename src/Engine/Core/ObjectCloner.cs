@@ -73,6 +73,10 @@ internal static class ObjectCloner
                 return null;
             case SceneObject or Component or Transform:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case CallbackList callbacks:
+                return callbacks.Copy();
+            case var generic when generic.GetType().IsGenericType && generic.GetType().GetGenericTypeDefinition() == typeof(CallbackList<>):
+                return generic.GetType().GetMethod(nameof(CallbackList.Copy))!.Invoke(generic, null);
             case Array array when array.GetType().GetElementType() is { } et:
                 var newArray = Array.CreateInstance(et, array.Length);
                 for (int i = 0; i < array.Length; i++)

@@ -11,6 +11,8 @@ public class ObjectModelTests
         [EditorField] internal int _level = 1;
         [EditorField] internal SceneObject? _partner;
         [EditorField] internal List<Transform> _points = new();
+        public CallbackList Clicked = new();
+        public CallbackList<int> Counted = new();
         internal int NotCopied = 7;
     }
 
@@ -23,7 +25,7 @@ public class ObjectModelTests
     public void FieldListHoldsPublicAndEditorFieldsInDeclarationOrderBaseFirst()
     {
         var names = FieldAccess.GetFields(typeof(MoreStats)).Select(f => f.Name);
-        Assert.Equal(new[] { "Power", "_level", "_partner", "_points", "Extra" }, names);
+        Assert.Equal(new[] { "Power", "_level", "_partner", "_points", "Clicked", "Counted", "Extra" }, names);
     }
 
     [Fact]
@@ -66,6 +68,8 @@ public class ObjectModelTests
         Assert.Same(copiedChild.Transform, cs._points[0]);
         Assert.Same(outside.Transform, cs._points[1]);
         Assert.Equal(7, cs.NotCopied);
+        Assert.NotSame(s.Clicked, cs.Clicked);
+        Assert.NotSame(s.Counted, cs.Counted);
         Assert.Equal(new Vector3(11, 2, 3), copiedChild.Transform.Position);
     }
 
