@@ -12,7 +12,11 @@ namespace Vorna.Engine;
 /// </summary>
 public abstract class Component
 {
+    private static int _nextInstanceId;
     private bool _enabled = true;
+
+    /// <summary>A number unique to this component for the whole run (tweens can be addressed by it).</summary>
+    public int InstanceId { get; } = Interlocked.Increment(ref _nextInstanceId);
 
     public SceneObject Owner { get; internal set; } = null!;
 
