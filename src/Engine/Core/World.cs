@@ -29,6 +29,7 @@ public sealed class World : IDisposable
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCalls(this);
         Scenes = new SceneDirector(this);
+        AddSystem(new ObjectPointerSystem());
     }
 
     /// <summary>The world the game runs in now.</summary>
