@@ -1,0 +1,112 @@
+using System.Numerics;
+using Vorna.Engine;
+
+namespace Vorna.Content;
+
+/// <summary>
+/// Builds the lane's fixed parts as static boxes: the approach and the oiled lane (both tagged "Lane"),
+/// the foul line, the pin deck (untagged: reaching it does not count as landing on the lane), the gutters
+/// ("Gutter"), the lips beside them, the kickbacks beside the deck and the pit, whose floor is named and
+/// tagged "PinBounds", and its back curtain. Call it while a scene is being built.
+/// </summary>
+public static class LaneGeometryBuilder
+{
+    public const string LaneTag = "Lane";
+    public const string GutterTag = "Gutter";
+    public const string PinBoundsName = "PinBounds";
+    public const string PinBoundsTag = "PinBounds";
+
+    private const float SlabThickness = 0.1f;
+
+    public static LaneGeometry Build(Transform? parent = null)
+    {
+        var root = new SceneObject("Lane Geometry", parent);
+
+        // The approach is part of the lane for the ball: the ball waits above it and lands on it when thrown.
+        var approach = Slab(root, "Approach", LaneTag,
+            new Vector3(0f, -SlabThickness / 2f, LaneLayout.ApproachLength / 2f),
+            new Vector3(LaneLayout.ApproachWidth, SlabThickness, LaneLayout.ApproachLength),
+            LaneMaterials.OiledLane, LaneMaterials.LaneLook());
+
+        float laneLength = -LaneLayout.DeckFrontZ;
+        var lane = Slab(root, "Lane", LaneTag,
+            new Vector3(0f, -SlabThickness / 2f, LaneLayout.DeckFrontZ / 2f),
+            new Vector3(LaneLayout.LaneWidth, SlabThickness, laneLength),
+            LaneMaterials.OiledLane, LaneMaterials.LaneLook());
+
+        Look(root, "Foul Line", Mesh.Box(LaneLayout.ApproachWidth, 0.002f, 0.02f), LaneMaterials.FoulLineLook(), new Vector3(0f, 0.001f, 0f));
+
+        float deckLength = LaneLayout.DeckFrontZ - LaneLayout.DeckBackZ;
+        var deck = Slab(root, "Pin Deck", SceneObject.Untagged,
+            new Vector3(0f, -SlabThickness / 2f, (LaneLayout.DeckFrontZ + LaneLayout.DeckBackZ) / 2f),
+            new Vector3(LaneLayout.LaneWidth, SlabThickness, deckLength),
+            LaneMaterials.Deck, LaneMaterials.DeckLook());
+
+        // Gutters run beside the lane and the deck and end over the pit.
+        float gutterLength = -LaneLayout.DeckBackZ;
+        float gutterX = LaneLayout.LaneHalfWidth + LaneLayout.GutterWidth / 2f;
+        var gutters = new List<SceneObject>();
+        foreach (float side in new[] { 1f, -1f })
+        {
+            gutters.Add(Slab(root, side > 0 ? "Gutter Left" : "Gutter Right", GutterTag,
+                new Vector3(side * gutterX, LaneLayout.GutterFloorY - 0.025f, LaneLayout.DeckBackZ / 2f),
+                new Vector3(LaneLayout.GutterWidth, 0.05f, gutterLength),
+                LaneMaterials.Gutter, LaneMaterials.GutterLook()));
+            // The lip beside the gutter along the lane.
+            Slab(root, side > 0 ? "Gutter Lip Left" : "Gutter Lip Right", SceneObject.Untagged,
+                new Vector3(side * (LaneLayout.GutterOuterX + 0.05f), -0.05f, LaneLayout.DeckFrontZ / 2f),
+                new Vector3(0.1f, 0.14f, laneLength),
+                LaneMaterials.Gutter, LaneMaterials.WallLook());
+            // The kickback: the side wall of the deck and the pit.
+            float kickbackLength = LaneLayout.DeckFrontZ - LaneLayout.PitBackZ;
+            float bottom = LaneLayout.PitFloorY - 0.05f;
+            Slab(root, side > 0 ? "Kickback Left" : "Kickback Right", SceneObject.Untagged,
+                new Vector3(side * (LaneLayout.KickbackInnerX + 0.05f), (bottom + LaneLayout.KickbackHeight) / 2f, (LaneLayout.DeckFrontZ + LaneLayout.PitBackZ) / 2f),
+                new Vector3(0.1f, LaneLayout.KickbackHeight - bottom, kickbackLength),
+                LaneMaterials.Cushion, LaneMaterials.WallLook());
+        }
+
+        float pitLength = LaneLayout.DeckBackZ - LaneLayout.PitBackZ;
+        var pit = Slab(root, PinBoundsName, PinBoundsTag,
+            new Vector3(0f, LaneLayout.PitFloorY - SlabThickness / 2f, (LaneLayout.DeckBackZ + LaneLayout.PitBackZ) / 2f),
+            new Vector3(2f * LaneLayout.KickbackInnerX, SlabThickness, pitLength),
+            LaneMaterials.Cushion, LaneMaterials.PitLook());
+
+        Slab(root, "Pit Curtain", SceneObject.Untagged,
+            new Vector3(0f, (LaneLayout.PitFloorY + LaneLayout.KickbackHeight) / 2f, LaneLayout.PitBackZ - 0.05f),
+            new Vector3(2f * LaneLayout.KickbackInnerX + 0.2f, LaneLayout.KickbackHeight - LaneLayout.PitFloorY, 0.1f),
+            LaneMaterials.Cushion, LaneMaterials.PitLook());
+
+        return new LaneGeometry(root, approach, lane, deck, gutters, pit);
+    }
+
+    /// <summary>A static box with a look, centred on its object.</summary>
+    internal static SceneObject Slab(SceneObject parent, string name, string tag, Vector3 centre, Vector3 size, PhysicsMaterial surface, Material look)
+    {
+        var slab = new SceneObject(name, parent.Transform) { Tag = tag };
+        slab.Transform.Position = centre;
+        slab.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = size;
+            c.Material = surface;
+        });
+        slab.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Box(size);
+            r.Material = look;
+        });
+        return slab;
+    }
+
+    internal static SceneObject Look(SceneObject parent, string name, Mesh mesh, Material look, Vector3 position)
+    {
+        var obj = new SceneObject(name, parent.Transform);
+        obj.Transform.Position = position;
+        obj.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.Material = look;
+        });
+        return obj;
+    }
+}

@@ -1,0 +1,6 @@
+using Vorna.Engine;
+
+/// <summary>A colour asset kind that carries nothing yet.</summary>
+public class PlayerColours : DataAsset
+{
+}
