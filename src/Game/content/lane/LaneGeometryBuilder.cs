@@ -7,7 +7,7 @@ namespace Vorna.Content;
 /// Builds the lane's fixed parts as static boxes: the approach and the oiled lane (both tagged "Lane"),
 /// the foul line, the pin deck (untagged: reaching it does not count as landing on the lane), the gutters
 /// ("Gutter"), the lips beside them, the kickbacks beside the deck and the pit, whose floor is named and
-/// tagged "PinBounds", and its back curtain. Call it while a scene is being built.
+/// tagged "PinBounds", its back curtain and the masking unit over the deck. Call it while a scene is being built.
 /// </summary>
 public static class LaneGeometryBuilder
 {
@@ -17,6 +17,10 @@ public static class LaneGeometryBuilder
     public const string PinBoundsTag = "PinBounds";
 
     private const float SlabThickness = 0.1f;
+
+    /// <summary>The masking unit's lower and upper edges: above the sweeper arm, below the raised frame's pins in the player's view.</summary>
+    public const float MaskingBottom = 0.85f;
+    public const float MaskingTop = 2.3f;
 
     public static LaneGeometry Build(Transform? parent = null)
     {
@@ -76,6 +80,11 @@ public static class LaneGeometryBuilder
             new Vector3(0f, (LaneLayout.PitFloorY + LaneLayout.KickbackHeight) / 2f, LaneLayout.PitBackZ - 0.05f),
             new Vector3(2f * LaneLayout.KickbackInnerX + 0.2f, LaneLayout.KickbackHeight - LaneLayout.PitFloorY, 0.1f),
             LaneMaterials.Cushion, LaneMaterials.PitLook());
+
+        // The masking unit over the deck's front hides the pinsetter's frame and the lifted pins from the
+        // player; it has no collider, and the pins come down into view below it.
+        Look(root, "Masking Unit", Mesh.Box(2f * LaneLayout.KickbackInnerX + 0.3f, MaskingTop - MaskingBottom, 0.1f), LaneMaterials.WallLook(),
+            new Vector3(0f, (MaskingTop + MaskingBottom) / 2f, LaneLayout.DeckFrontZ + 0.15f));
 
         return new LaneGeometry(root, approach, lane, deck, gutters, pit);
     }
