@@ -38,6 +38,10 @@ public class MatchHandler : Singleton<MatchHandler>
     // that end a throw (the end of the lane, the ball at rest, the shot clock) may all fire in one throw.
     private ThrowPhase _throwPhase;
 
+    // How many throws this handler has begun, over all its matches: what a throw arms (the shot clock)
+    // keeps it to tell its own throw from any later one, a redone throw included.
+    private int _throwNumber;
+
     private enum ThrowPhase
     {
         None,
@@ -52,6 +56,10 @@ public class MatchHandler : Singleton<MatchHandler>
 
     /// <summary>True from the end of a throw's start rules until the first accepted <see cref="EndThrow"/>.</summary>
     public bool IsThrowInPlay => _throwPhase == ThrowPhase.InPlay;
+
+    /// <summary>The number of the current throw: 0 before the first throw, then every throw that begins gets
+    /// the next number, a redone throw and the throws of a later match in this scene too.</summary>
+    public int ThrowNumber => _throwNumber;
 
     public override void Start()
     {
@@ -108,6 +116,7 @@ public class MatchHandler : Singleton<MatchHandler>
         }
         var mode = state.GameMode!;
         _throwPhase = ThrowPhase.Starting;
+        _throwNumber++;
         if (state.CurrentThrow == 0)
         {
             _onTurnStartEvent?.Raise();
