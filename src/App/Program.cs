@@ -1,3 +1,4 @@
+using Vorna.Content;
 using Vorna.Engine;
 using Vorna.Engine.Windowed;
 
@@ -41,12 +42,14 @@ public static class Program
         return code;
     }
 
-    /// <summary>Registers the scenes and opens the first one.</summary>
+    /// <summary>Registers the game's scenes and the test scenes, and opens the first arena's lane (or the one asked for).</summary>
     public static void StartUp(World world, AppOptions options)
     {
+        GameContent.Install(world);
         world.Scenes.Register(TestScene.Path, TestScene.Build);
+        world.Scenes.Register(InterfaceTestScene.Path, InterfaceTestScene.Build);
         if (options.LogPointer) world.AddSystem(new PointerLogger());
-        string scene = options.Scene ?? TestScene.Path;
+        string scene = options.Scene ?? GameContent.FirstScene;
         if (!world.Scenes.IsRegistered(scene))
         {
             throw new ArgumentException($"No scene is registered as \"{scene}\"; known scenes: {string.Join(", ", world.Scenes.RegisteredPaths)}.");

@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Runs inside xvfb-run: starts the App, drags the mouse upward inside its window with xdotool
+# Runs inside xvfb-run: starts the App on the test scene, drags the mouse upward inside its window with xdotool
 # (press, several moves, release), presses Escape, then waits for the App to finish its frames.
 # Usage: drag.sh APP_DLL DATA_DIR FRAMES
 set -euo pipefail
@@ -7,7 +7,7 @@ app=$1
 data=$2
 frames=$3
 
-dotnet "$app" --frames "$frames" --log-pointer --data-dir "$data" &
+dotnet "$app" --scene Scenes/Test/TestScene --frames "$frames" --log-pointer --data-dir "$data" &
 pid=$!
 
 win=""

@@ -1,11 +1,15 @@
 #!/usr/bin/env bash
 # The windowed smoke tests: the App from the Release build (dotnet build Vorna.slnx -c Release, or its
 # VORNA_BUILD_ROOT equivalent) under Xvfb. Nothing is built here. Exits non-zero when any check fails.
-#   1. 90 frames and a screenshot: the PNG shows a drawn 3D scene, the caption and the 3D label, and the
-#      log has no error (with a null ALSA device, so the audio path runs too).
-#   2. A mouse drag with xdotool: the game's own log shows the pointer pressed, held while moving up
-#      (y growing upward) and released; Escape pressed afterwards does not close the window.
+#   1. The test scene, 90 frames and a screenshot: the PNG shows a drawn 3D scene, the caption and the 3D
+#      label, and the log has no error (with a null ALSA device, so the audio path runs too).
+#   2. A mouse drag with xdotool in the test scene: the game's own log shows the pointer pressed, held
+#      while moving up (y growing upward) and released; Escape pressed afterwards does not close the window.
 #   3. No display: a clear message and exit code 2, not a crash.
+#   4. The App's own start: the first arena's lane. A drag with xdotool throws the ball; the window grabbed
+#      before and a few seconds after shows the ball gone down the lane and the rack changed, and the
+#      game's log shows the throw, its end and the pins counted down, without errors.
+#   5. The interface: the showcase panel over the 3D view, and a tween moving between two screenshots.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
@@ -38,7 +42,7 @@ no_errors() { # LOG: the game's log exists, has lines and no error line
 # 1. Screenshot of the test scene.
 printf 'pcm.!default { type null }\nctl.!default { type null }\n' > "$work/asound.conf"
 if ALSA_CONFIG_PATH="$work/asound.conf" timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" \
-    dotnet "$app" --frames 90 --screenshot "$work/shot.png" --data-dir "$work/data1" > "$work/run1.out" 2>&1; then
+    dotnet "$app" --scene Scenes/Test/TestScene --frames 90 --screenshot "$work/shot.png" --data-dir "$work/data1" > "$work/run1.out" 2>&1; then
   log="$work/data1/Logs/game.log"
   if [ ! -f "$work/shot.png" ]; then
     fail "no screenshot was saved"
@@ -76,6 +80,25 @@ if [ "$status" -eq 2 ] && grep -q 'No display' "$work/run3.out"; then
   ok "no display: clear message, exit code 2"
 else
   fail "without a display the App exited with $status"; tail -n 5 "$work/run3.out" >&2
+fi
+
+# 4. The lane: a throw with the mouse.
+if ALSA_CONFIG_PATH="$work/asound.conf" timeout 150 xvfb-run -a -s "-screen 0 1280x720x24" \
+    bash "$here/lane.sh" "$app" "$work/data4" 900 "$work" > "$work/run4.out" 2>&1; then
+  if python3 "$here/check_lane.py" "$work/before.png" "$work/after.png" "$work/data4/Logs/game.log" > "$work/check4.out" 2>&1; then
+    ok "$(cat "$work/check4.out")"
+  else
+    fail "the lane throw"; cat "$work/check4.out" >&2
+  fi
+else
+  fail "the lane run failed"; tail -n 20 "$work/run4.out" >&2
+fi
+
+# 5. The interface over the 3D view, and a tween moving between two screenshots.
+if ALSA_CONFIG_PATH="$work/asound.conf" bash "$here/interface.sh" "$app" "$work" > "$work/check5.out" 2>&1; then
+  ok "$(tail -n 1 "$work/check5.out")"
+else
+  fail "the interface screenshots"; cat "$work/check5.out" >&2
 fi
 
 if [ "$failures" -gt 0 ]; then

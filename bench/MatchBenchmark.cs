@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using System.Numerics;
+using Vorna.Content;
+using Vorna.Engine;
+using Vorna.Engine.Windowed;
+using Vorna.GamePlay.Constants;
+using Vorna.Tolvane.MatchHandling;
+
+namespace Vorna.Bench;
+
+/// <summary>
+/// The game's real lane scene. Headless: a whole throw (a full-strength swipe down the middle, the roll,
+/// the pins falling and coming to rest, the count and the frame score) through the real frame loop, as
+/// simulated seconds per wall second; and the time to build the scene. In a window: the median CPU time
+/// of a frame of the scene while a throw rolls ("skipped" without a display).
+/// </summary>
+public sealed class MatchBenchmark : IBenchmark
+{
+    private const int Width = 1080;
+    private const int Height = 1920;
+
+    public string Name => "match";
+
+    public int Order => 10;
+
+    public void Run(TextWriter output)
+    {
+        PhysicsSystem.WarmUp();
+        for (int i = 0; i < 3; i++) Throw(); // let the runtime finish compiling the hot paths
+        Thread.Sleep(300);
+        var results = Enumerable.Range(0, 5).Select(_ => Throw()).ToList();
+        var median = results.OrderBy(r => r.Simulated / r.Wall).ElementAt(results.Count / 2);
+        output.WriteLine($"throw_realtime_factor: {median.Simulated / median.Wall:F0} x");
+        output.WriteLine($"throw_simulated_s: {median.Simulated:F2} s");
+        output.WriteLine($"throw_pins_down: {median.PinsDown} pins");
+        output.WriteLine($"match_scene_build_ms: {results.Min(r => r.BuildMs):F1} ms");
+        WindowedFrame(output);
+    }
+
+    /// <summary>One throw in a fresh scene: from the release until the count is written.</summary>
+    private static (double Simulated, double Wall, int PinsDown, double BuildMs) Throw()
+    {
+        using var runner = new HeadlessRunner(Width, Height);
+        var assets = MatchAssets.Create();
+        var build = Stopwatch.StartNew();
+        LaneMatchScene scene = null!;
+        runner.LoadScene(ArenaContent.RiversideScene, _ => scene = LaneSceneBuilder.Build(ArenaLook.Riverside, assets));
+        double buildMs = build.Elapsed.TotalMilliseconds;
+        try
+        {
+            var handler = scene.Handler;
+            if (!runner.RunUntil(() => handler.IsThrowInPlay && scene.Ball.Enabled, 60 * 30)) throw new InvalidOperationException("The first throw never came into play.");
+            runner.Frames(2);
+
+            var watch = Stopwatch.StartNew();
+            float start = runner.Clock.Time;
+            Swipe(runner);
+            var journal = assets.GameState.GetPlayerState(Vorna.Tolvane.State.GameState.Player.Me)!;
+            if (!runner.RunUntil(() => journal.IntExistsInThrow(StateEntryConstants.PinsTipped, 0, 0), 60 * 60)) throw new InvalidOperationException("The throw was never counted.");
+            watch.Stop();
+            double simulated = runner.Clock.Time - start;
+            return (simulated, watch.Elapsed.TotalSeconds, journal.GetIntSumInThrow(StateEntryConstants.PinsTipped, 0, 0), buildMs);
+        }
+        finally
+        {
+            SceneObject.Destroy(scene.GameHandler);
+            runner.Frame();
+        }
+    }
+
+    private static void Swipe(HeadlessRunner runner)
+    {
+        var points = new List<Vector2>();
+        for (int i = 0; i <= 8; i++) points.Add(Vector2.Lerp(new Vector2(0.5f * Width, 0.36f * Height), new Vector2(0.5f * Width, 0.5f * Height), i / 8f));
+        runner.Drag(points);
+        runner.Frame();
+    }
+
+    /// <summary>The lane scene in a real window, uncapped, with a throw rolling toward the pins.</summary>
+    private static void WindowedFrame(TextWriter output)
+    {
+        if (!NativeDisplay.IsAvailable())
+        {
+            output.WriteLine("match_frame_cpu_ms: skipped");
+            return;
+        }
+        using var session = WindowSession.Open(new WindowOptions { Title = "Vorna match benchmark", Audio = false });
+        var world = session.CreateWorld();
+        try
+        {
+            world.Clock.TargetFrameRate = 0;
+            GameContent.Install(world);
+            world.Scenes.LoadNow(GameContent.FirstScene);
+            for (int i = 0; i < 1200 && MatchHandler.Instance is not { IsThrowInPlay: true }; i++) session.RunFrame(world);
+            for (int i = 0; i < 30; i++) session.RunFrame(world);
+            // Straight down the lane at full strength, as a swipe up the window would throw it.
+            var ball = world.FindFirstOfType<BallController>();
+            ball?.ThrowBall(new Vector3(0f, 0f, -ball.FlickPower * 4.91f));
+            var cpu = new double[240];
+            for (int i = 0; i < cpu.Length; i++) cpu[i] = session.RunFrame(world);
+            Array.Sort(cpu);
+            output.WriteLine($"match_frame_cpu_ms: {cpu[cpu.Length / 2]:F3} ms");
+        }
+        finally
+        {
+            world.Dispose();
+        }
+    }
+}

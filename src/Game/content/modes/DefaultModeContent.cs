@@ -1,0 +1,110 @@
+using Vorna.Engine;
+using Vorna.GamePlay.Constants;
+using Vorna.Gameplay.Rules;
+using Vorna.Tolvane;
+using Vorna.Tolvane.Rules;
+using static Vorna.Gameplay.Rules.StateConditionalRule;
+
+namespace Vorna.Content;
+
+/// <summary>
+/// The game's first mode, "gm_default": three frames of two, two and three balls for one side. Every
+/// frame starts on a fresh rack; a strike ends the frame early, except in the last, where a strike or a
+/// spare earns a fresh rack and the third ball, and an open frame ends after its second ball. After each
+/// ball the fallen pins are counted, the early end is decided and then the frame score is written, so
+/// the score sees a skip only when a rule before it asked for one.
+/// </summary>
+public static class DefaultModeContent
+{
+    public const string Id = "gm_default";
+    public const string DisplayName = "Match";
+
+    /// <summary>Balls per frame.</summary>
+    public static readonly int[] ThrowsPerTurn = { 2, 2, 3 };
+
+    /// <summary>
+    /// Makes the mode. Every throw step raises <paramref name="events"/>' throw start and throw end
+    /// events. <paramref name="extraStartRules"/> run at every throw's start after the ball is handed over
+    /// (the shot clock), <paramref name="extraEndRules"/> at every throw's end after the frame score (the
+    /// score sheets).
+    /// </summary>
+    public static GameMode Create(
+        PinRules pins,
+        PlayerRule player,
+        MatchEvents events,
+        IReadOnlyList<Rule>? extraStartRules = null,
+        IReadOnlyList<Rule>? extraEndRules = null)
+    {
+        var conditions = CreateLastFrameRules(pins);
+        int last = ThrowsPerTurn.Length - 1;
+        var turns = new TurnStep[ThrowsPerTurn.Length];
+        for (int turn = 0; turn <= last; turn++)
+        {
+            var throws = new ThrowStep[ThrowsPerTurn[turn]];
+            for (int k = 0; k < throws.Length; k++)
+            {
+                var step = new ThrowStep { Name = $"Frame {turn + 1} ball {k + 1}" };
+                step.OnStartEvents.Add(events.OnThrowStart);
+                step.OnEndEvents.Add(events.OnThrowEnd);
+                step.StartRules.Add(StartPinRule(pins, conditions, turn == last, k));
+                step.StartRules.Add(player);
+                if (extraStartRules != null) step.StartRules.AddRange(extraStartRules);
+                step.EndRules.Add(pins.CountPins);
+                var skip = SkipRule(pins, conditions, turn == last, k);
+                if (skip != null) step.EndRules.Add(skip);
+                step.EndRules.Add(pins.Score);
+                if (extraEndRules != null) step.EndRules.AddRange(extraEndRules);
+                throws[k] = step;
+            }
+            turns[turn] = new TurnStep { Name = $"Frame {turn + 1}", _throwSteps = throws };
+        }
+
+        return DataAsset.Create<GameMode>("DefaultGameMode", m =>
+        {
+            m._id = Id;
+            m._name = DisplayName;
+            m._description = "Three frames on your own: knock down as many pins as you can.";
+            m._numberOfPlayers = 1;
+            m._startingPlayer = GameModeStartingPlayer.Me;
+            m._sessionStep = new SessionStep { Name = "Match" };
+            m._turnSteps = turns;
+        });
+    }
+
+    /// <summary>The last frame's own conditions: the second ball's rack, and its early end.</summary>
+    private sealed record LastFrameRules(StateConditionalRule FreshRackAfterStrike, StateConditionalRule SkipUnlessCleared);
+
+    private static LastFrameRules CreateLastFrameRules(PinRules pins)
+    {
+        // After a strike with the first ball a fresh rack, else the standing pins stay.
+        var freshRackAfterStrike = DataAsset.Create<StateConditionalRule>("FreshRackAfterStrike", r =>
+        {
+            r._andConditions.Add(new Condition(ConditionContext.LastThrow, StateEntryType.Int, StateEntryConstants.StrikeCount, Operator.LargerThan, intValue: 0));
+            r._ruleIfTrue = pins.PlacePins;
+            r._ruleIfFalse = pins.LiftPins;
+        });
+        // Neither a strike nor a spare in the frame: no third ball.
+        var skipUnlessCleared = DataAsset.Create<StateConditionalRule>("SkipRestOfTurnUnlessCleared", r =>
+        {
+            r._andConditions.Add(new Condition(ConditionContext.ThisTurn, StateEntryType.Int, StateEntryConstants.StrikeCount, Operator.EqualTo, intValue: 0));
+            r._andConditions.Add(new Condition(ConditionContext.ThisTurn, StateEntryType.Int, StateEntryConstants.SpareCount, Operator.EqualTo, intValue: 0));
+            r._ruleIfTrue = pins.SkipRestOfTurn;
+        });
+        return new LastFrameRules(freshRackAfterStrike, skipUnlessCleared);
+    }
+
+    private static Rule StartPinRule(PinRules pins, LastFrameRules last, bool lastTurn, int throwIndex) => (lastTurn, throwIndex) switch
+    {
+        (_, 0) => pins.PlacePins,
+        (false, _) => pins.LiftPins,
+        (true, 1) => last.FreshRackAfterStrike,
+        _ => pins.FreshRackAfterClearing,
+    };
+
+    private static Rule? SkipRule(PinRules pins, LastFrameRules last, bool lastTurn, int throwIndex) => (lastTurn, throwIndex) switch
+    {
+        (false, 0) => pins.SkipRestOfTurnOnStrike,
+        (true, 1) => last.SkipUnlessCleared,
+        _ => null,
+    };
+}

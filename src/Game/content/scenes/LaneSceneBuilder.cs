@@ -1,0 +1,165 @@
+using System.Globalization;
+using Vorna.Engine;
+using Vorna.Engine.Ui;
+using Vorna.GamePlay.Constants;
+using Vorna.Tolvane.MatchHandling;
+using Vorna.Wenmark.Events;
+
+namespace Vorna.Content;
+
+/// <summary>
+/// Builds an arena's match scene: the hall in the arena's look, the lane with its rack and pinsetter, the
+/// player's ball set up from the loadout, the aim camera, the match handler on "GameHandler" playing the
+/// mode by itself, and the scene's bindings. A throw ends through one throw-ended event, raised by the
+/// ball coming to rest or reaching the end of the lane, each armed by the throw and disarmed when it
+/// ends; every throw starts with the ball reset to how it was equipped. Call it while a scene is built.
+/// </summary>
+public static class LaneSceneBuilder
+{
+    public const string GameHandlerName = "GameHandler";
+    public const string CanvasName = "Canvas";
+
+    /// <summary>Game seconds from the scene's start to the match's start.</summary>
+    public const float StartDelay = 1f;
+
+    public static LaneMatchScene Build(ArenaLook look, MatchAssets assets, ItemCatalog? catalog = null, bool autoStart = true)
+    {
+        // Compiles the physics now, while the scene loads, so that the first throw does not hitch.
+        PhysicsSystem.WarmUp();
+        catalog ??= ItemCatalog.Shared;
+        var events = assets.Events;
+
+        var sign = ArenaHallBuilder.Build(look);
+        var lane = LaneContent.Build(events.OnBallAtEndOfLane, events.OnPinHit, assets.PinTemplate);
+        var canvas = BuildCanvas();
+        var ball = BallBuilder.Build(canvas.Transform);
+        new SceneObject("BallTypeSetter").AddComponent<BallTypeSetter>(s =>
+        {
+            s.Loadout = catalog.Loadout;
+            s.PlayerInventory = catalog.PlayerInventory;
+        });
+
+        var gameHandler = new SceneObject(GameHandlerName);
+        var handler = gameHandler.AddComponent<MatchHandler>(h =>
+        {
+            h._gameState = assets.GameState;
+            h._gameMode = assets.Mode;
+            h._onGameStartEvent = events.OnGameStart;
+            h._onGameEndEvent = events.OnGameEnd;
+            h._onTurnStartEvent = events.OnTurnStart;
+            h._autoStartGame = autoStart;
+            h._autoStartGameDelay = StartDelay;
+        });
+
+        var (camera, aimCamera) = BuildCameras(ball, look);
+
+        var bindings = new SceneObject("Bindings");
+        var (atRest, atEnd) = BindThrowEnd(bindings, events, handler, ball, lane);
+        BindThrowStart(bindings, events, ball);
+        BindLaneSign(bindings, events, sign);
+        BindMatchLog(bindings, assets, ball);
+
+        // The match screen goes here: MatchHudBuilder.Build and MatchHudBuilder.Bind with this scene's
+        // events (its time-up raising events.OnThrowEnded), once the mode lists the shot clock and the
+        // score sheets.
+
+        return new LaneMatchScene(assets, gameHandler, handler, lane, ball, camera, aimCamera, canvas, atRest, atEnd, sign);
+    }
+
+    /// <summary>
+    /// The scene's camera and the player's aim camera, which films the whole throw. The match cameras'
+    /// director (MatchCamerasBuilder.Build with the ball, the opponent's ball, the match set-up and
+    /// "GameHandler") takes the place of these two lines once the opponent's ball is in the scene.
+    /// </summary>
+    private static (Camera Camera, VirtualCamera Aim) BuildCameras(BallController ball, ArenaLook look)
+    {
+        var camera = AimCameraBuilder.BuildMainCamera();
+        camera.BackgroundColor = look.Sky;
+        return (camera, AimCameraBuilder.Build(ball));
+    }
+
+    private static Canvas BuildCanvas()
+    {
+        var o = new SceneObject(CanvasName);
+        o.AddComponent<RectTransform>();
+        return o.AddComponent<Canvas>();
+    }
+
+    /// <summary>The one throw-ended event ends the throw; the ball at rest and the ball at the end of the
+    /// lane raise it, each armed when the ball is thrown and disarmed as soon as the throw has ended.</summary>
+    private static (ThrowEndSource AtRest, ThrowEndSource AtEnd) BindThrowEnd(
+        SceneObject bindings, MatchEvents events, MatchHandler handler, BallController ball, LaneScene lane)
+    {
+        Listen(bindings, events.OnThrowEnded, handler.EndThrow);
+
+        var atRest = Source(bindings, "BallAtRest", "the ball came to rest", events.OnThrowEnded);
+        var atEnd = Source(bindings, "BallAtEndOfLane", "the ball reached the end of the lane", events.OnThrowEnded);
+        ball.StillEvent.AddListener(atRest.Signal);
+        lane.EndOfLane.OnBallEnter.AddListener(atEnd.Signal);
+        foreach (var source in new[] { atRest, atEnd })
+        {
+            ball.ThrowEvent.AddListener(source.Arm);
+            // Whatever ended the throw (this source, the other one or the shot clock), nothing of it is left
+            // for the next throw; and a throw starts with nothing armed.
+            Listen(source.Owner, events.OnThrowEnded, source.Disarm);
+            Listen(source.Owner, events.OnThrowStart, source.Disarm);
+        }
+        return (atRest, atEnd);
+    }
+
+    private static ThrowEndSource Source(SceneObject bindings, string name, string description, GameEvent throwEnded)
+    {
+        var o = new SceneObject(name, bindings.Transform);
+        return o.AddComponent<ThrowEndSource>(s =>
+        {
+            s.Source = description;
+            s.ThrowEndedEvent = throwEnded;
+        });
+    }
+
+    /// <summary>
+    /// Every throw starts with the ball as it was equipped: back at its start, its body stopped, its
+    /// settings and throw state (a ball left in the pit is no longer "thrown") restored. The reset runs on
+    /// the throw's start events, before the start rules hand the ball over.
+    /// </summary>
+    private static void BindThrowStart(SceneObject bindings, MatchEvents events, BallController ball)
+    {
+        var resetter = ball.GetComponent<ObjectResetter>()
+            ?? throw new InvalidOperationException("The ball \"" + ball.Owner.Name + "\" has no object resetter to bring it back at every throw.");
+        Listen(bindings, events.OnThrowStart, resetter.Reset);
+    }
+
+    private static void BindLaneSign(SceneObject bindings, MatchEvents events, TextSignAnimator sign)
+    {
+        Listen(bindings, events.OnGotStrike, sign.AnimateStrikeText);
+        Listen(bindings, events.OnGotSpare, sign.AnimateSpareText);
+    }
+
+    /// <summary>Log lines for every throw, count and frame score, and the end of the match.</summary>
+    private static void BindMatchLog(SceneObject bindings, MatchAssets assets, BallController ball)
+    {
+        var state = assets.GameState;
+        ball.ThrowEvent.AddListener(() => Log.Info(string.Format(CultureInfo.InvariantCulture,
+            "Ball thrown (frame {0}, ball {1}): force {2:0}.", state.CurrentTurn + 1, state.CurrentThrow + 1, ball.BallSpeed)));
+        Listen(bindings, assets.Events.OnPinsCounted, () =>
+        {
+            var journal = state.GetCurrentPlayerState();
+            if (journal == null) return;
+            int down = journal.GetIntSumInThrow(StateEntryConstants.PinsTipped, state.CurrentTurn, state.CurrentThrow);
+            Log.Info(string.Format(CultureInfo.InvariantCulture,
+                "Pins counted (frame {0}, ball {1}): {2} down.", state.CurrentTurn + 1, state.CurrentThrow + 1, down));
+        });
+        Listen(bindings, assets.Events.OnGameEnd, () =>
+        {
+            var journal = state.GetCurrentPlayerState();
+            int total = journal?.GetIntSum(StateEntryConstants.FrameScore) ?? 0;
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Match over: {0} points.", total));
+        });
+    }
+
+    private static void Listen(SceneObject owner, GameEvent gameEvent, Action response)
+    {
+        var listener = owner.AddComponent<GameEventListener>(l => l.Event = gameEvent);
+        listener.Response.AddListener(response);
+    }
+}

@@ -1,0 +1,97 @@
+#!/usr/bin/env python3
+"""Checks the two window grabs of the lane smoke test and the game's log of that run.
+
+before.png: the lane scene drawn (many colours, the arena's sign over the pins) with the ball waiting in
+the middle of the window. after.png, a few seconds after the throw: the ball has left its place and the
+rack looks different (pins down, the ball among them). The log: the lane scene opened, the ball thrown,
+the throw ended and at least one pin counted down, and no error line.
+Usage: check_lane.py BEFORE.png AFTER.png LOG
+"""
+import re
+import sys
+
+from check_png import decode
+
+SIGN = (242, 214, 163)  # the first arena's accent colour, in which its sign is written
+BALL_BOX = (590, 400, 690, 500)  # around the waiting ball, in pixels from the top-left of 1280 x 720
+RACK_BOX = (590, 130, 690, 185)  # the rack at the end of the lane
+
+
+def main():
+    before_path, after_path, log_path = sys.argv[1:4]
+    problems = []
+    images = {}
+    for name, path in (("before", before_path), ("after", after_path)):
+        width, height, bpp, rows = decode(path)
+        if (width, height) != (1280, 720):
+            problems.append(f"{name}: size {width}x{height}, expected 1280x720")
+            continue
+
+        def pixel(x, y, rows=rows, bpp=bpp):
+            row = rows[y]
+            return row[x * bpp], row[x * bpp + 1], row[x * bpp + 2]
+
+        images[name] = pixel
+        colours = {pixel(x, y) for y in range(0, height, 3) for x in range(0, width, 3)}
+        if len(colours) < 50:
+            problems.append(f"{name}: only {len(colours)} colours: nothing was drawn")
+
+    if len(images) == 2:
+        before, after = images["before"], images["after"]
+        sign = sum(1 for y in range(40, 140) for x in range(480, 800)
+                   if all(abs(c - s) < 40 for c, s in zip(before(x, y), SIGN)))
+        if sign < 60:
+            problems.append(f"before: the arena's sign is missing ({sign} pixels of its colour)")
+
+        def changed(box):
+            x0, y0, x1, y1 = box
+            total = moved = 0
+            for y in range(y0, y1):
+                for x in range(x0, x1):
+                    total += 1
+                    if sum(abs(a - b) for a, b in zip(before(x, y), after(x, y))) > 60:
+                        moved += 1
+            return moved / total
+
+        def blue(image, box):
+            x0, y0, x1, y1 = box
+            return sum(1 for y in range(y0, y1) for x in range(x0, x1)
+                       if image(x, y)[2] > image(x, y)[0] + 40 and image(x, y)[2] > image(x, y)[1] + 20)
+
+        ball_before, ball_after = blue(before, BALL_BOX), blue(after, BALL_BOX)
+        if ball_before < 2000:
+            problems.append(f"before: no ball waiting in the middle ({ball_before} blue pixels)")
+        if ball_after > ball_before // 10:
+            problems.append(f"after: the ball is still at its start ({ball_after} blue pixels)")
+        rack = changed(RACK_BOX)
+        if rack < 0.03:
+            problems.append(f"after: the rack looks as before the throw ({rack:.1%} of its pixels changed)")
+    else:
+        rack = 0.0
+        ball_before = ball_after = 0
+
+    log = open(log_path, encoding="utf-8").read()
+    for pattern, what in ((r'Scene "Scenes/Riverside/Riverside" open', "the lane scene did not open"),
+                          (r"Ball thrown \(frame 1, ball 1\)", "the ball was not thrown"),
+                          (r"Throw ended: ", "the throw did not end")):
+        if not re.search(pattern, log):
+            problems.append(f"log: {what}")
+    counted = re.search(r"Pins counted \(frame 1, ball 1\): (\d+) down", log)
+    if not counted:
+        problems.append("log: the pins were not counted")
+    elif int(counted.group(1)) < 1:
+        problems.append("log: the throw knocked no pin down")
+    if " ERROR " in log:
+        problems.append("log: it has error lines")
+
+    if problems:
+        for p in problems:
+            print(f"lane: {p}", file=sys.stderr)
+        return 1
+    print(f"lane: ball {ball_before} -> {ball_after} blue pixels, rack {rack:.1%} changed, "
+          f"{counted.group(1)} pins counted down")
+    return 0
+
+
+if __name__ == "__main__":
+    sys.exit(main())

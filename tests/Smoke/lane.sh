@@ -1,0 +1,59 @@
+#!/usr/bin/env bash
+# Runs inside xvfb-run: starts the App on its default scene (the first arena's lane), waits until the
+# match has begun and the ball is the player's, saves the window as "before.png", throws the ball with
+# an upward mouse drag from just below it, saves the window again a few seconds later as "after.png",
+# and waits for the game to log the pin count before the App finishes its frames.
+# Usage: lane.sh APP_DLL DATA_DIR FRAMES OUT_DIR
+set -euo pipefail
+here="$(cd "$(dirname "$0")" && pwd)"
+app=$1
+data=$2
+frames=$3
+out=$4
+log="$data/Logs/game.log"
+
+dotnet "$app" --frames "$frames" --data-dir "$data" &
+pid=$!
+
+wait_for() { # PATTERN SECONDS: waits until the game's log holds the pattern
+  for _ in $(seq 1 $(($2 * 10))); do
+    grep -q "$1" "$log" 2>/dev/null && return 0
+    sleep 0.1
+  done
+  echo "lane: the log never showed \"$1\"" >&2
+  return 1
+}
+
+win=""
+for _ in $(seq 1 150); do
+  win=$(xdotool search --name '^Vorna$' 2>/dev/null | head -n 1 || true)
+  [ -n "$win" ] && break
+  sleep 0.1
+done
+if [ -z "$win" ]; then
+  echo "lane: the window never appeared" >&2
+  kill "$pid" 2>/dev/null || true
+  exit 1
+fi
+
+# The match starts a second after the scene, and the ball is handed over a second later.
+wait_for 'Game has been initialised!' 30 || { kill "$pid" 2>/dev/null; exit 1; }
+sleep 2.0
+python3 "$here/grab.py" "$win" "$out/before.png"
+
+# The waiting ball sits in the middle of the window, a little below its centre (y counts from the top).
+xdotool mousemove --window "$win" 640 470
+sleep 0.1
+xdotool mousedown 1
+sleep 0.05
+for y in 460 445 425 405 385 365; do
+  xdotool mousemove --window "$win" 640 "$y"
+  sleep 0.03
+done
+xdotool mouseup 1
+
+wait_for 'Ball thrown' 10 || { kill "$pid" 2>/dev/null; exit 1; }
+sleep 2.6
+python3 "$here/grab.py" "$win" "$out/after.png"
+wait_for 'Pins counted' 30 || { kill "$pid" 2>/dev/null; exit 1; }
+wait "$pid"
