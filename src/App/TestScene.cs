@@ -55,7 +55,7 @@ public static class TestScene
 
         var lane = new Material("Lane", Color.White)
         {
-            Texture = TestPictures.LaneBoards(),
+            Texture = Vorna.Content.LanePictures.Boards(),
             TextureScale = new Vector2(1f, 4.5f),
             Specular = 0.45f,
             Shininess = 40f,
