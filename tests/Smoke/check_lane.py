@@ -4,8 +4,10 @@
 before.png: the lane scene drawn (many colours, the arena's sign over the pins) with the ball waiting in
 the middle of the window. after.png, a few seconds after the throw: the ball has left its place and the
 rack looks different (pins down, the ball among them). The log: the lane scene opened, the ball thrown,
-the throw ended and at least one pin counted down, and no error line.
-Usage: check_lane.py BEFORE.png AFTER.png LOG
+the throw ended and at least one pin counted down, and no error line. scores.png, when given, grabbed
+after the second ball was counted: the score sheet across the top, with the player's blue name plate and
+the first frame's cells written in (dark marks on the light cells, more than the empty second frame has).
+Usage: check_lane.py BEFORE.png AFTER.png LOG [SCORES.png]
 """
 import re
 import sys
@@ -15,10 +17,36 @@ from check_png import decode
 SIGN = (242, 214, 163)  # the first arena's accent colour, in which its sign is written
 BALL_BOX = (590, 400, 690, 500)  # around the waiting ball, in pixels from the top-left of 1280 x 720
 RACK_BOX = (590, 130, 690, 185)  # the rack at the end of the lane
+NAME_PLATE_BOX = (300, 17, 437, 70)  # the score sheet's name plate, in the player's colour
+FIRST_FRAME_BOX = (446, 18, 595, 72)  # the sheet's first frame: two cells and the total
+SECOND_FRAME_BOX = (601, 18, 750, 72)  # the second frame, still empty after the first frame's balls
+
+
+def score_sheet(path, problems):
+    """The name plate's blue pixels and the dark pixels the first frame has more than the second."""
+    width, height, bpp, rows = decode(path)
+    if (width, height) != (1280, 720):
+        problems.append(f"scores: size {width}x{height}, expected 1280x720")
+        return 0, 0
+
+    def count(box, test):
+        x0, y0, x1, y1 = box
+        return sum(1 for y in range(y0, y1) for x in range(x0, x1)
+                   if test(rows[y][x * bpp], rows[y][x * bpp + 1], rows[y][x * bpp + 2]))
+
+    plate = count(NAME_PLATE_BOX, lambda r, g, b: b > 200 and r < 120 and 100 < g < 180)
+    dark = lambda r, g, b: max(r, g, b) < 100
+    marks = count(FIRST_FRAME_BOX, dark) - count(SECOND_FRAME_BOX, dark)
+    if plate < 2000:
+        problems.append(f"scores: no score sheet with the player's name plate ({plate} blue pixels)")
+    if marks < 60:
+        problems.append(f"scores: the first frame's cells are not written ({marks} dark pixels more than the empty frame)")
+    return plate, marks
 
 
 def main():
     before_path, after_path, log_path = sys.argv[1:4]
+    scores_path = sys.argv[4] if len(sys.argv) > 4 else None
     problems = []
     images = {}
     for name, path in (("before", before_path), ("after", after_path)):
@@ -83,13 +111,19 @@ def main():
         problems.append("log: the throw knocked no pin down")
     if " ERROR " in log:
         problems.append("log: it has error lines")
+    sheet = ""
+    if scores_path:
+        if len(re.findall(r"Pins counted \(frame \d, ball \d\)", log)) < 2:
+            problems.append("log: the second ball was not counted")
+        plate, marks = score_sheet(scores_path, problems)
+        sheet = f", score sheet {plate} plate and {marks} mark pixels"
 
     if problems:
         for p in problems:
             print(f"lane: {p}", file=sys.stderr)
         return 1
     print(f"lane: ball {ball_before} -> {ball_after} blue pixels, rack {rack:.1%} changed, "
-          f"{counted.group(1)} pins counted down")
+          f"{counted.group(1)} pins counted down{sheet}")
     return 0
 
 

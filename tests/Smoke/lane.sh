@@ -2,7 +2,8 @@
 # Runs inside xvfb-run: starts the App on its default scene (the first arena's lane), waits until the
 # match has begun and the ball is the player's, saves the window as "before.png", throws the ball with
 # an upward mouse drag from just below it, saves the window again a few seconds later as "after.png",
-# and waits for the game to log the pin count before the App finishes its frames.
+# waits for the game to log the pin count, throws the second ball once it is handed over and, after it
+# is counted, saves the window as "scores.png" before the App finishes its frames.
 # Usage: lane.sh APP_DLL DATA_DIR FRAMES OUT_DIR
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
@@ -42,18 +43,41 @@ sleep 2.0
 python3 "$here/grab.py" "$win" "$out/before.png"
 
 # The waiting ball sits in the middle of the window, a little below its centre (y counts from the top).
-xdotool mousemove --window "$win" 640 470
-sleep 0.1
-xdotool mousedown 1
-sleep 0.05
-for y in 460 445 425 405 385 365; do
-  xdotool mousemove --window "$win" 640 "$y"
-  sleep 0.03
-done
-xdotool mouseup 1
+throw_ball() {
+  xdotool mousemove --window "$win" 640 470
+  sleep 0.1
+  xdotool mousedown 1
+  sleep 0.05
+  for y in 460 445 425 405 385 365; do
+    xdotool mousemove --window "$win" 640 "$y"
+    sleep 0.03
+  done
+  xdotool mouseup 1
+}
+count() { grep -c "$1" "$log" 2>/dev/null || true; }
 
+throw_ball
 wait_for 'Ball thrown' 10 || { kill "$pid" 2>/dev/null; exit 1; }
 sleep 2.6
 python3 "$here/grab.py" "$win" "$out/after.png"
 wait_for 'Pins counted' 30 || { kill "$pid" 2>/dev/null; exit 1; }
+
+# The second ball: thrown as soon as the ball is handed over again (a drag before that does nothing).
+for _ in $(seq 1 20); do
+  [ "$(count 'Ball thrown')" -ge 2 ] && break
+  sleep 0.8
+  throw_ball
+done
+for _ in $(seq 1 300); do
+  [ "$(count 'Pins counted')" -ge 2 ] && break
+  sleep 0.1
+done
+if [ "$(count 'Pins counted')" -lt 2 ]; then
+  echo "lane: the second ball was never counted" >&2
+  kill "$pid" 2>/dev/null
+  exit 1
+fi
+# The score sheet's cells pop in.
+sleep 1.0
+python3 "$here/grab.py" "$win" "$out/scores.png"
 wait "$pid"

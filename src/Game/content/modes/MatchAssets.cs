@@ -18,6 +18,19 @@ public sealed record MatchAssets(
     PlayerRule Player,
     GameMode Mode)
 {
+    /// <summary>The match screen's assets, when the mode lists the shot clock and the score sheets.</summary>
+    public MatchHudAssets? Hud { get; init; }
+
+    /// <summary>
+    /// The set a played match works with: the default mode with the shot clock started last at every
+    /// throw's start and the score sheets updated last at every throw's end, after the frame score.
+    /// </summary>
+    public static MatchAssets CreateWithHud(MatchEvents? events = null, MatchHudAssets? hud = null)
+    {
+        hud ??= MatchHudAssets.Create();
+        return Create(events, new Rule[] { hud.StartTimer }, new Rule[] { hud.Scoreboard }) with { Hud = hud };
+    }
+
     /// <summary>
     /// Makes a fresh set, with the one-side default mode, around the given events (new ones when none are
     /// given; pass them when an extra rule needs them, as the shot clock's time-up needs the throw-ended

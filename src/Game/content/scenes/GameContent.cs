@@ -8,7 +8,7 @@ namespace Vorna.Content;
 /// </summary>
 public static class GameContent
 {
-    private static readonly Lazy<MatchAssets> SharedMatchAssets = new(() => MatchAssets.Create());
+    private static readonly Lazy<MatchAssets> SharedMatchAssets = new(() => MatchAssets.CreateWithHud());
 
     /// <summary>The match assets of this run, made the first time they are asked for.</summary>
     public static MatchAssets MatchAssets => SharedMatchAssets.Value;

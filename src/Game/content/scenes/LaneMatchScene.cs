@@ -1,5 +1,6 @@
 using Vorna.Engine;
 using Vorna.Engine.Ui;
+using Vorna.Match;
 using Vorna.Tolvane.MatchHandling;
 
 namespace Vorna.Content;
@@ -16,4 +17,15 @@ public sealed record LaneMatchScene(
     Canvas Canvas,
     ThrowEndSource BallAtRest,
     ThrowEndSource BallAtEndOfLane,
-    TextSignAnimator Sign);
+    TextSignAnimator Sign)
+{
+    public OpponentController OpponentBall { get; init; } = null!;
+
+    public MatchCameras Cameras { get; init; } = null!;
+
+    /// <summary>The match screen; none when the assets list no shot clock or score sheets.</summary>
+    public MatchHud? Hud { get; init; }
+
+    /// <summary>The shot clock's end of a throw; none without the match screen.</summary>
+    public ThrowEndSource? ShotClock { get; init; }
+}

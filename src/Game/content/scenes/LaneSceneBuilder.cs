@@ -9,10 +9,12 @@ namespace Vorna.Content;
 
 /// <summary>
 /// Builds an arena's match scene: the hall in the arena's look, the lane with its rack and pinsetter, the
-/// player's ball set up from the loadout, the aim camera, the match handler on "GameHandler" playing the
-/// mode by itself, and the scene's bindings. A throw ends through one throw-ended event, raised by the
-/// ball coming to rest or reaching the end of the lane, each armed by the throw and disarmed when it
-/// ends; every throw starts with the ball reset to how it was equipped. Call it while a scene is built.
+/// player's ball set up from the loadout, the opponent's ball (off until an opponent throws), the match
+/// cameras and their director, the match handler on "GameHandler" playing the mode by itself, the match
+/// screen when the assets have one, and the scene's bindings. A throw ends through one throw-ended event,
+/// raised by the ball coming to rest or reaching the end of the lane or by the shot clock running out,
+/// each armed by the throw and disarmed when it ends; every throw starts with the ball reset to how it
+/// was equipped. Call it while a scene is built.
 /// </summary>
 public static class LaneSceneBuilder
 {
@@ -51,7 +53,11 @@ public static class LaneSceneBuilder
             h._autoStartGameDelay = StartDelay;
         });
 
-        var (camera, aimCamera) = BuildCameras(ball, look);
+        // A one-side match never switches the opponent's ball on; the cameras' director wants it there all the same.
+        var opponentBall = OpponentBallBuilder.Build(catalog.ItemDb, events.OnThrowEnded);
+        var cameras = MatchCamerasBuilder.Build(ball, opponentBall, catalog.MatchData, gameHandler);
+        var camera = cameras.MainCamera!;
+        camera.BackgroundColor = look.Sky;
 
         var bindings = new SceneObject("Bindings");
         var (atRest, atEnd) = BindThrowEnd(bindings, events, handler, ball, lane);
@@ -59,23 +65,38 @@ public static class LaneSceneBuilder
         BindLaneSign(bindings, events, sign);
         BindMatchLog(bindings, assets, ball);
 
-        // The match screen goes here: MatchHudBuilder.Build and MatchHudBuilder.Bind with this scene's
-        // events (its time-up raising events.OnThrowEnded), once the mode lists the shot clock and the
-        // score sheets.
+        var (hud, shotClock) = assets.Hud != null ? BuildHud(bindings, assets, assets.Hud, ball) : (null, null);
 
-        return new LaneMatchScene(assets, gameHandler, handler, lane, ball, camera, aimCamera, canvas, atRest, atEnd, sign);
+        return new LaneMatchScene(assets, gameHandler, handler, lane, ball, camera, cameras.Aim, canvas, atRest, atEnd, sign)
+        {
+            OpponentBall = opponentBall,
+            Cameras = cameras,
+            Hud = hud,
+            ShotClock = shotClock,
+        };
     }
 
     /// <summary>
-    /// The scene's camera and the player's aim camera, which films the whole throw. The match cameras'
-    /// director (MatchCamerasBuilder.Build with the ball, the opponent's ball, the match set-up and
-    /// "GameHandler") takes the place of these two lines once the opponent's ball is in the scene.
+    /// The match screen and its bindings. A time-up ends the throw it belongs to through the shot clock's
+    /// own throw-end source, armed when the throw starts and disarmed when it ends; the ball is told first,
+    /// so that it takes no more aim in a throw that is over.
     /// </summary>
-    private static (Camera Camera, VirtualCamera Aim) BuildCameras(BallController ball, ArenaLook look)
+    private static (MatchHud Hud, ThrowEndSource ShotClock) BuildHud(SceneObject bindings, MatchAssets assets, MatchHudAssets hudAssets, BallController ball)
     {
-        var camera = AimCameraBuilder.BuildMainCamera();
-        camera.BackgroundColor = look.Sky;
-        return (camera, AimCameraBuilder.Build(ball));
+        var events = assets.Events;
+        var hud = MatchHudBuilder.Build(null, assets.GameState, hudAssets.OpponentName, hudAssets.OpponentColour);
+        MatchHudBuilder.Bind(hud, ball, events.OnTurnStart, hudAssets.OnTimeUp);
+
+        var clock = Source(bindings, "ShotClockTimeUp", "the shot clock ran out", events.OnThrowEnded);
+        Listen(clock.Owner, events.OnThrowStart, clock.Arm);
+        Listen(clock.Owner, events.OnThrowEnded, clock.Disarm);
+        Listen(clock.Owner, hudAssets.OnTimeUp, () =>
+        {
+            if (!clock.IsArmed) return;
+            ball.HandleTimeOut();
+            clock.Signal();
+        });
+        return (hud, clock);
     }
 
     private static Canvas BuildCanvas()
@@ -86,7 +107,8 @@ public static class LaneSceneBuilder
     }
 
     /// <summary>The one throw-ended event ends the throw; the ball at rest and the ball at the end of the
-    /// lane raise it, each armed when the ball is thrown and disarmed as soon as the throw has ended.</summary>
+    /// lane raise it, each armed when the ball is thrown and disarmed as soon as the throw has ended (the
+    /// shot clock's source is armed at the throw's start, see <see cref="BuildHud"/>).</summary>
     private static (ThrowEndSource AtRest, ThrowEndSource AtEnd) BindThrowEnd(
         SceneObject bindings, MatchEvents events, MatchHandler handler, BallController ball, LaneScene lane)
     {

@@ -13,15 +13,16 @@ namespace Vorna.Game.Tests.Match.Integration;
 
 /// <summary>
 /// The game's real lane scene, headless, with its own fresh match assets: the hall, the lane, the ball set
-/// up from the loadout, the aim camera and the match handler that starts the one-side mode by itself.
+/// up from the loadout, the match cameras and the match handler that starts the one-side mode by itself;
+/// with the match screen, the mode also runs the shot clock and the score sheets.
 /// Screen positions are fractions of the 1080 × 1920 screen, from the bottom-left.
 /// </summary>
 internal sealed class LaneMatch : IDisposable
 {
-    public LaneMatch(ArenaLook? look = null, bool autoStart = true, ItemCatalog? catalog = null)
+    public LaneMatch(ArenaLook? look = null, bool autoStart = true, ItemCatalog? catalog = null, bool withHud = false)
     {
         look ??= ArenaLook.Riverside;
-        Assets = MatchAssets.Create();
+        Assets = withHud ? MatchAssets.CreateWithHud() : MatchAssets.Create();
         Run = new HeadlessRunner(BallScene.Width, BallScene.Height);
         Run.LoadScene(look.ScenePath, _ => Scene = LaneSceneBuilder.Build(look, Assets, catalog, autoStart));
         Count(Assets.Events.OnThrowEnded, () => ThrowsEnded++);

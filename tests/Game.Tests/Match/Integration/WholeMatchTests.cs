@@ -11,7 +11,7 @@ public class WholeMatchTests
     /// <summary>Each ball in turn: where it is aimed from and flicked toward (screen fractions), and
     /// whether it is a perfect shot (pulled back low and flicked fast) or a plain one. Perfect shots into
     /// the pocket strike; plain ones through the middle, aside and into the gutter leave pins.</summary>
-    private static readonly (float From, float Toward, bool Perfect)[] Script =
+    internal static readonly (float From, float Toward, bool Perfect)[] Script =
     {
         (0.52f, 0.52f, true), (0.5f, 0.5f, false), (0.44f, 0.42f, false), (0.53f, 0.53f, true),
         (0.9f, 1f, false), (0.48f, 0.48f, true), (0.56f, 0.58f, false),
@@ -50,7 +50,7 @@ public class WholeMatchTests
         Assert.Equal(expected, written);
     }
 
-    private static void Flick(LaneMatch match, float from, float toward, bool perfect)
+    internal static void Flick(LaneMatch match, float from, float toward, bool perfect)
     {
         var (start, end, frames) = perfect ? (0.16f, 0.44f, 4) : (0.36f, 0.5f, 8);
         var points = new List<Vector2>();
@@ -61,7 +61,7 @@ public class WholeMatchTests
     }
 
     /// <summary>The (turn, throw) of every ball thrown, in order, as the journal stamped their counts.</summary>
-    private static IEnumerable<(int Turn, int Throw)> ThrowsOf(LaneMatch match)
+    internal static IEnumerable<(int Turn, int Throw)> ThrowsOf(LaneMatch match)
     {
         var mode = match.Assets.Mode;
         for (int turn = 0; turn < mode.TurnCount; turn++)
