@@ -11,7 +11,8 @@ namespace Vorna.Bench;
 /// <summary>
 /// The game's real lane scene. Headless: a whole throw (a full-strength swipe down the middle, the roll,
 /// the pins falling and coming to rest, the count and the frame score) through the real frame loop, as
-/// simulated seconds per wall second; and the time to build the scene. In a window: the median CPU time
+/// simulated seconds per wall second; a whole scripted match of seven balls the same way; and the time to
+/// build the scene. In a window: the median CPU time
 /// of a frame of the scene while a throw rolls ("skipped" without a display).
 /// </summary>
 public sealed class MatchBenchmark : IBenchmark
@@ -34,6 +35,9 @@ public sealed class MatchBenchmark : IBenchmark
         output.WriteLine($"throw_simulated_s: {median.Simulated:F2} s");
         output.WriteLine($"throw_pins_down: {median.PinsDown} pins");
         output.WriteLine($"match_scene_build_ms: {results.Min(r => r.BuildMs):F1} ms");
+        Match(); // warm the whole-match path too
+        var matches = Enumerable.Range(0, 3).Select(_ => Match()).OrderBy(m => m.Simulated / m.Wall).ToList();
+        output.WriteLine($"match_realtime_factor: {matches[1].Simulated / matches[1].Wall:F0} x");
         WindowedFrame(output);
     }
 
@@ -60,6 +64,38 @@ public sealed class MatchBenchmark : IBenchmark
             watch.Stop();
             double simulated = runner.Clock.Time - start;
             return (simulated, watch.Elapsed.TotalSeconds, journal.GetIntSumInThrow(StateEntryConstants.PinsTipped, 0, 0), buildMs);
+        }
+        finally
+        {
+            SceneObject.Destroy(scene.GameHandler);
+            runner.Frame();
+        }
+    }
+
+    /// <summary>A whole match in a fresh scene: a swipe each time the ball is handed over, until the game is over.</summary>
+    private static (double Simulated, double Wall) Match()
+    {
+        using var runner = new HeadlessRunner(Width, Height);
+        var assets = MatchAssets.Create();
+        LaneMatchScene scene = null!;
+        runner.LoadScene(ArenaContent.RiversideScene, _ => scene = LaneSceneBuilder.Build(ArenaLook.Riverside, assets));
+        try
+        {
+            var handler = scene.Handler;
+            if (!runner.RunUntil(() => handler.IsThrowInPlay && scene.Ball.Enabled, 60 * 30)) throw new InvalidOperationException("The first throw never came into play.");
+            var watch = Stopwatch.StartNew();
+            float start = runner.Clock.Time;
+            for (int ball = 0; ball < 10 && !assets.GameState.IsGameOver; ball++)
+            {
+                if (!runner.RunUntil(() => assets.GameState.IsGameOver || (handler.IsThrowInPlay && scene.Ball.Enabled), 60 * 60)) throw new InvalidOperationException("A throw never came into play.");
+                if (assets.GameState.IsGameOver) break;
+                runner.Frames(2);
+                Swipe(runner);
+                runner.RunUntil(() => assets.GameState.IsGameOver || !handler.IsThrowInPlay, 60 * 60);
+            }
+            if (!assets.GameState.IsGameOver) throw new InvalidOperationException("The match did not end.");
+            watch.Stop();
+            return (runner.Clock.Time - start, watch.Elapsed.TotalSeconds);
         }
         finally
         {
