@@ -1,3 +1,4 @@
+using Vorna.Tolvane.MatchHandling;
 using Vorna.Engine;
 using Vorna.Engine.Ui;
 using Vorna.GamePlay;
@@ -33,7 +34,7 @@ public class GameplayTimer : Component
     private Color _standardColor = Color.White;
     private Image? _timerImage;
     private bool _isTutorial;
-    private readonly ArmedThrow _armedThrow = new();
+    private readonly ThrowArming _armedThrow = new();
 
     /// <summary>Whether the clock is off for good (a match without an opponent).</summary>
     public bool IsSwitchedOff => _isTutorial;

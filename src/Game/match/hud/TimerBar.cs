@@ -1,3 +1,4 @@
+using Vorna.Tolvane.MatchHandling;
 using System.Collections;
 using Vorna.Engine;
 using Vorna.Engine.Ui;
@@ -36,7 +37,7 @@ public class TimerBar : Component
     private Image? _timerImage;
     private Color _timerImageDefaultColor = Color.White;
     private Routine? _timerDelayRoutine;
-    private readonly ArmedThrow _armedThrow = new();
+    private readonly ThrowArming _armedThrow = new();
 
     /// <summary>The id by which the start rule finds this clock.</summary>
     public string Id => _id;

@@ -1,21 +1,17 @@
-using Vorna.Engine;
 using Vorna.Tolvane.MatchHandling;
 
 namespace Vorna.Match;
 
 /// <summary>
-/// Whether the opponent's released ball may still end its throw. Armed at the release, it belongs to
-/// the throw of the running match that was beginning or in play then; once that throw has ended (by the
-/// end of the lane, a redo, the next throw) it has nothing left to end. Armed with no match running it
-/// belongs to no throw and may always end.
+/// Whether the opponent's released ball may still end its throw, and for how long it has been released
+/// and at rest. Armed at the release, it belongs to that throw like every other source that can end a
+/// throw (see <see cref="ThrowArming"/>).
 /// </summary>
 internal sealed class OpponentThrowWatch
 {
-    private MatchHandler? _handler;
-    private int _throwNumber;
-    private bool _seenInPlay;
+    private readonly ThrowArming _arming = new();
 
-    public bool IsArmed { get; private set; }
+    public bool IsArmed => _arming.IsArmed;
 
     /// <summary>Game seconds since the release.</summary>
     public float SinceRelease { get; private set; }
@@ -25,22 +21,12 @@ internal sealed class OpponentThrowWatch
 
     public void Arm()
     {
-        var handler = MatchHandler.Instance;
-        bool inMatch = handler != null && handler.ThrowNumber > 0 && handler.GameState is { IsGameOver: false };
-        _handler = inMatch ? handler : null;
-        _throwNumber = inMatch ? handler!.ThrowNumber : 0;
-        _seenInPlay = inMatch && handler!.IsThrowInPlay;
+        _arming.Arm();
         SinceRelease = 0f;
         AtRestFor = 0f;
-        IsArmed = true;
     }
 
-    public void Disarm()
-    {
-        IsArmed = false;
-        _handler = null;
-        _seenInPlay = false;
-    }
+    public void Disarm() => _arming.Disarm();
 
     /// <summary>One physics step of the armed watch.</summary>
     public void Step(float dt, bool atRest)
@@ -50,18 +36,8 @@ internal sealed class OpponentThrowWatch
     }
 
     /// <summary>Whether the throw the watch belongs to has ended since it was armed.</summary>
-    public bool HasThrowEnded()
-    {
-        if (_handler == null) return false;
-        if (!_handler.IsAlive() || _handler.ThrowNumber != _throwNumber) return true;
-        if (_handler.IsThrowInPlay)
-        {
-            _seenInPlay = true;
-            return false;
-        }
-        return _seenInPlay;
-    }
+    public bool HasThrowEnded() => _arming.HasThrowEnded();
 
     /// <summary>Whether the throw may be ended now: with no match, always; in a match, while its throw is in play.</summary>
-    public bool MayEndThrow => _handler == null || (_handler.IsAlive() && _handler.ThrowNumber == _throwNumber && _handler.IsThrowInPlay);
+    public bool MayEndThrow => _arming.MayEndThrow;
 }

@@ -1,15 +1,14 @@
 using Vorna.Engine;
-using Vorna.Tolvane.MatchHandling;
 
-namespace Vorna.GamePlay;
+namespace Vorna.Tolvane.MatchHandling;
 
 /// <summary>
-/// The throw a shot clock was started in. A clock started while a match runs belongs to the throw that
-/// was beginning or in play then: its time-up may end only that throw, and once that throw has ended
-/// the clock has nothing left to do. A clock started with no match running (no match handler, no throw
-/// begun yet, the match over) belongs to no throw and may always run out.
+/// The throw that something able to end a throw (a shot clock, a replayed ball at rest) was armed in.
+/// Armed while a match runs, it belongs to the throw that was beginning or in play then: it may end only
+/// that throw, and once that throw has ended it has nothing left to do. Armed with no match running (no
+/// match handler, no throw begun yet, the match over) it belongs to no throw and may always end one.
 /// </summary>
-internal sealed class ArmedThrow
+public sealed class ThrowArming
 {
     private MatchHandler? _handler;
     private int _throwNumber;
@@ -17,7 +16,7 @@ internal sealed class ArmedThrow
 
     public bool IsArmed { get; private set; }
 
-    /// <summary>Whether the clock belongs to a throw of a running match.</summary>
+    /// <summary>Whether it belongs to a throw of a running match.</summary>
     public bool IsBoundToThrow => IsArmed && _handler != null;
 
     public void Arm()
@@ -37,7 +36,7 @@ internal sealed class ArmedThrow
         _seenInPlay = false;
     }
 
-    /// <summary>Looked at once a frame: whether the throw the clock belongs to has ended since it was armed.</summary>
+    /// <summary>Looked at once a frame or step: whether the throw it belongs to has ended since it was armed.</summary>
     public bool HasThrowEnded()
     {
         if (!IsBoundToThrow) return false;
@@ -51,8 +50,7 @@ internal sealed class ArmedThrow
         return _seenInPlay;
     }
 
-    /// <summary>Whether a time-up now may end a throw: the clock is armed and its throw, if it has one, is
-    /// still the one in play.</summary>
+    /// <summary>Whether it may end a throw now: it is armed and its throw, if it has one, is still the one in play.</summary>
     public bool MayEndThrow
     {
         get
