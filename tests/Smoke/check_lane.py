@@ -101,7 +101,8 @@ def main():
     log = open(log_path, encoding="utf-8").read()
     for pattern, what in ((r'Scene "Scenes/Riverside/Riverside" open', "the lane scene did not open"),
                           (r"Ball thrown \(frame 1, ball 1\)", "the ball was not thrown"),
-                          (r"Throw ended: ", "the throw did not end")):
+                          (r"Throw ended: ", "the throw did not end"),
+                          (r'Live camera: "VCam_PlayerFollow"', "the cameras did not switch to the follow camera")):
         if not re.search(pattern, log):
             problems.append(f"log: {what}")
     counted = re.search(r"Pins counted \(frame 1, ball 1\): (\d+) down", log)
