@@ -3,6 +3,7 @@
 # (press, several moves, release), presses Escape, then waits for the App to finish its frames.
 # Usage: drag.sh APP_DLL DATA_DIR FRAMES
 set -euo pipefail
+. "$(cd "$(dirname "$0")" && pwd)/window.sh"
 app=$1
 data=$2
 frames=$3
@@ -10,17 +11,7 @@ frames=$3
 dotnet "$app" --scene Scenes/Test/TestScene --frames "$frames" --log-pointer --data-dir "$data" &
 pid=$!
 
-win=""
-for _ in $(seq 1 150); do
-  win=$(xdotool search --name '^Vorna$' 2>/dev/null | head -n 1 || true)
-  [ -n "$win" ] && break
-  sleep 0.1
-done
-if [ -z "$win" ]; then
-  echo "drag: the window never appeared" >&2
-  kill "$pid" 2>/dev/null || true
-  exit 1
-fi
+find_window drag "$pid" || exit 1
 
 sleep 1.0 # let the first frames (shader compilation) pass
 xdotool mousemove --window "$win" 640 600

@@ -6,6 +6,7 @@
 # is counted, saves the window as "scores.png" before the App finishes its frames.
 # Usage: lane.sh APP_DLL DATA_DIR FRAMES OUT_DIR
 set -euo pipefail
+. "$(cd "$(dirname "$0")" && pwd)/window.sh"
 here="$(cd "$(dirname "$0")" && pwd)"
 app=$1
 data=$2
@@ -25,17 +26,7 @@ wait_for() { # PATTERN SECONDS: waits until the game's log holds the pattern
   return 1
 }
 
-win=""
-for _ in $(seq 1 150); do
-  win=$(xdotool search --name '^Vorna$' 2>/dev/null | head -n 1 || true)
-  [ -n "$win" ] && break
-  sleep 0.1
-done
-if [ -z "$win" ]; then
-  echo "lane: the window never appeared" >&2
-  kill "$pid" 2>/dev/null || true
-  exit 1
-fi
+find_window lane "$pid" || exit 1
 
 # The match starts a second after the scene, and the ball is handed over a second later.
 wait_for 'Game has been initialised!' 30 || { kill "$pid" 2>/dev/null; exit 1; }
