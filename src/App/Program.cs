@@ -42,7 +42,10 @@ public static class Program
         return code;
     }
 
-    /// <summary>Registers the game's scenes and the test scenes, and opens the first arena's lane (or the one asked for).</summary>
+    /// <summary>
+    /// Registers the game's scenes and the test scenes, and opens the first arena's lane (or the one asked
+    /// for); a match scene gets its opponent picked first.
+    /// </summary>
     public static void StartUp(World world, AppOptions options)
     {
         GameContent.Install(world);
@@ -54,6 +57,7 @@ public static class Program
         {
             throw new ArgumentException($"No scene is registered as \"{scene}\"; known scenes: {string.Join(", ", world.Scenes.RegisteredPaths)}.");
         }
+        if (GameContent.IsMatchScene(scene)) GameContent.PickNextOpponent();
         world.Scenes.LoadNow(scene);
         Log.Info($"Scene \"{scene}\" open.");
     }

@@ -6,8 +6,11 @@ the middle of the window. after.png, a few seconds after the throw: the ball has
 rack looks different (pins down, the ball among them). The log: the lane scene opened, the ball thrown,
 the throw ended and at least one pin counted down, and no error line. scores.png, when given, grabbed
 after the second ball was counted: the score sheet across the top, with the player's blue name plate and
-the first frame's cells written in (dark marks on the light cells, more than the empty second frame has).
-Usage: check_lane.py BEFORE.png AFTER.png LOG [SCORES.png]
+the first frame's cells written in (dark marks on the light cells, more than the empty second frame has),
+and, grabbed after the opponent's first ball was counted, the opponent's sheet below it in its red with
+that ball's count in its first cell. opponent.png, when given, grabbed while the opponent's replayed first
+ball rolls: its dark green ball on the lane, filmed by one of the opponent's follow cameras (the log).
+Usage: check_lane.py BEFORE.png AFTER.png LOG [SCORES.png [OPPONENT.png]]
 """
 import re
 import sys
@@ -20,33 +23,67 @@ RACK_BOX = (590, 130, 690, 185)  # the rack at the end of the lane
 NAME_PLATE_BOX = (300, 17, 437, 70)  # the score sheet's name plate, in the player's colour
 FIRST_FRAME_BOX = (446, 18, 595, 72)  # the sheet's first frame: two cells and the total
 SECOND_FRAME_BOX = (601, 18, 750, 72)  # the second frame, still empty after the first frame's balls
+OPPONENT_ROW = 72  # the opponent's sheet lies this many pixels below the player's
+LANE_COLUMN_BOX = (438, 150, 843, 720)  # the 3D view's portrait column below the sheets
+
+
+def count_pixels(rows, bpp, box, test):
+    x0, y0, x1, y1 = box
+    return sum(1 for y in range(y0, y1) for x in range(x0, x1)
+               if test(rows[y][x * bpp], rows[y][x * bpp + 1], rows[y][x * bpp + 2]))
+
+
+def below(box, dy):
+    x0, y0, x1, y1 = box
+    return x0, y0 + dy, x1, y1 + dy
+
+
+def dark(r, g, b):
+    return max(r, g, b) < 100
+
+
+def opponent_throw(path, problems):
+    """The opponent's dark green ball in the lane column while its replayed throw rolls."""
+    width, height, bpp, rows = decode(path)
+    if (width, height) != (1280, 720):
+        problems.append(f"opponent: size {width}x{height}, expected 1280x720")
+        return 0
+    ball = count_pixels(rows, bpp, LANE_COLUMN_BOX, lambda r, g, b: g > r + 15 and g >= b and 25 < g < 130)
+    if ball < 300:
+        problems.append(f"opponent: no opponent's ball on the lane ({ball} green pixels)")
+    return ball
 
 
 def score_sheet(path, problems):
-    """The name plate's blue pixels and the dark pixels the first frame has more than the second."""
+    """The player's blue name plate, the dark pixels the first frame has more than the second, and the
+    same two for the opponent's sheet below it (a red plate, its first ball's count)."""
     width, height, bpp, rows = decode(path)
     if (width, height) != (1280, 720):
         problems.append(f"scores: size {width}x{height}, expected 1280x720")
-        return 0, 0
+        return 0, 0, 0, 0
 
     def count(box, test):
-        x0, y0, x1, y1 = box
-        return sum(1 for y in range(y0, y1) for x in range(x0, x1)
-                   if test(rows[y][x * bpp], rows[y][x * bpp + 1], rows[y][x * bpp + 2]))
+        return count_pixels(rows, bpp, box, test)
 
     plate = count(NAME_PLATE_BOX, lambda r, g, b: b > 200 and r < 120 and 100 < g < 180)
-    dark = lambda r, g, b: max(r, g, b) < 100
     marks = count(FIRST_FRAME_BOX, dark) - count(SECOND_FRAME_BOX, dark)
     if plate < 2000:
         problems.append(f"scores: no score sheet with the player's name plate ({plate} blue pixels)")
     if marks < 60:
         problems.append(f"scores: the first frame's cells are not written ({marks} dark pixels more than the empty frame)")
-    return plate, marks
+    opponent_plate = count(below(NAME_PLATE_BOX, OPPONENT_ROW), lambda r, g, b: r > 200 and g < 110 and b < 110)
+    opponent_marks = count(below(FIRST_FRAME_BOX, OPPONENT_ROW), dark) - count(below(SECOND_FRAME_BOX, OPPONENT_ROW), dark)
+    if opponent_plate < 2000:
+        problems.append(f"scores: no opponent's score sheet ({opponent_plate} red pixels)")
+    if opponent_marks < 15:
+        problems.append(f"scores: the opponent's first ball is not written ({opponent_marks} dark pixels more than its empty frame)")
+    return plate, marks, opponent_plate, opponent_marks
 
 
 def main():
     before_path, after_path, log_path = sys.argv[1:4]
     scores_path = sys.argv[4] if len(sys.argv) > 4 else None
+    opponent_path = sys.argv[5] if len(sys.argv) > 5 else None
     problems = []
     images = {}
     for name, path in (("before", before_path), ("after", after_path)):
@@ -116,8 +153,17 @@ def main():
     if scores_path:
         if len(re.findall(r"Pins counted \(frame \d, ball \d\)", log)) < 2:
             problems.append("log: the second ball was not counted")
-        plate, marks = score_sheet(scores_path, problems)
-        sheet = f", score sheet {plate} plate and {marks} mark pixels"
+        plate, marks, opponent_plate, opponent_marks = score_sheet(scores_path, problems)
+        sheet = (f", score sheets {plate} and {opponent_plate} plate pixels, "
+                 f"{marks} and {opponent_marks} mark pixels")
+    if opponent_path:
+        for pattern, what in ((r"Opponent's ball thrown \(frame 1, ball 1\)", "the opponent did not throw"),
+                              (r'Live camera: "VCam_Opponent\d+_Follow"', "no opponent's follow camera filmed its throw"),
+                              (r"Opponent's pins counted \(frame 1, ball 1\)", "the opponent's ball was not counted")):
+            if not re.search(pattern, log):
+                problems.append(f"log: {what}")
+        green = opponent_throw(opponent_path, problems)
+        sheet += f", opponent's ball {green} pixels"
 
     if problems:
         for p in problems:

@@ -2,8 +2,10 @@
 # Runs inside xvfb-run: starts the App on its default scene (the first arena's lane), waits until the
 # match has begun and the ball is the player's, saves the window as "before.png", throws the ball with
 # an upward mouse drag from just below it, saves the window again a few seconds later as "after.png",
-# waits for the game to log the pin count, throws the second ball once it is handed over and, after it
-# is counted, saves the window as "scores.png" before the App finishes its frames.
+# waits for the game to log the pin count and throws the second ball once it is handed over (unless the
+# first was a strike). Then the opponent bowls its first frame: a few tenths of a second after its
+# replayed ball has passed the foul line the window is saved as "opponent.png", and once its first ball
+# is counted as "scores.png", before the App finishes its frames.
 # Usage: lane.sh APP_DLL DATA_DIR FRAMES OUT_DIR
 set -euo pipefail
 . "$(cd "$(dirname "$0")" && pwd)/window.sh"
@@ -53,21 +55,31 @@ sleep 2.6
 python3 "$here/grab.py" "$win" "$out/after.png"
 wait_for 'Pins counted' 30 || { kill "$pid" 2>/dev/null; exit 1; }
 
-# The second ball: thrown as soon as the ball is handed over again (a drag before that does nothing).
+# The second ball: thrown as soon as the ball is handed over again (a drag before that does nothing);
+# after a strike the frame is over and the opponent's cameras take over instead.
 for _ in $(seq 1 20); do
   [ "$(count 'Ball thrown')" -ge 2 ] && break
+  [ "$(count 'Live camera: "VCam_Opponent')" -ge 1 ] && break
   sleep 0.8
   throw_ball
 done
-for _ in $(seq 1 300); do
-  [ "$(count 'Pins counted')" -ge 2 ] && break
-  sleep 0.1
-done
-if [ "$(count 'Pins counted')" -lt 2 ]; then
-  echo "lane: the second ball was never counted" >&2
-  kill "$pid" 2>/dev/null
-  exit 1
+if [ "$(count "Ball thrown")" -ge 2 ]; then
+  for _ in $(seq 1 300); do
+    [ "$(count 'Pins counted')" -ge 2 ] && break
+    sleep 0.1
+  done
+  if [ "$(count 'Pins counted')" -lt 2 ]; then
+    echo "lane: the second ball was never counted" >&2
+    kill "$pid" 2>/dev/null
+    exit 1
+  fi
 fi
+
+# The opponent's first ball, replayed: on its way to the pins.
+wait_for "Opponent's ball thrown (frame 1, ball 1)" 40 || { kill "$pid" 2>/dev/null; exit 1; }
+sleep 0.4
+python3 "$here/grab.py" "$win" "$out/opponent.png"
+wait_for "Opponent's pins counted (frame 1, ball 1)" 30 || { kill "$pid" 2>/dev/null; exit 1; }
 # The score sheet's cells pop in.
 sleep 1.0
 python3 "$here/grab.py" "$win" "$out/scores.png"

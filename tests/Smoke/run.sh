@@ -9,7 +9,9 @@
 #   4. The App's own start: the first arena's lane. A drag with xdotool throws the ball; the window grabbed
 #      before and a few seconds after shows the ball gone down the lane and the rack changed, and the
 #      game's log shows the throw, its end and the pins counted down, without errors. A second throw
-#      follows, and the window grabbed after it is counted shows the score sheet.
+#      follows (unless the first was a strike); then the opponent's replayed first ball is grabbed rolling
+#      down the lane under its own camera, and the window grabbed after it is counted shows both sides'
+#      score sheets written in.
 #   5. The interface: the showcase panel over the 3D view, and a tween moving between two screenshots.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
@@ -83,10 +85,10 @@ else
   fail "without a display the App exited with $status"; tail -n 5 "$work/run3.out" >&2
 fi
 
-# 4. The lane: a throw with the mouse.
+# 4. The lane: a throw with the mouse, then the opponent's replayed throw.
 if ALSA_CONFIG_PATH="$work/asound.conf" timeout 150 xvfb-run -a -s "-screen 0 1280x720x24" \
-    bash "$here/lane.sh" "$app" "$work/data4" 1800 "$work" > "$work/run4.out" 2>&1; then
-  if python3 "$here/check_lane.py" "$work/before.png" "$work/after.png" "$work/data4/Logs/game.log" "$work/scores.png" > "$work/check4.out" 2>&1; then
+    bash "$here/lane.sh" "$app" "$work/data4" 3000 "$work" > "$work/run4.out" 2>&1; then
+  if python3 "$here/check_lane.py" "$work/before.png" "$work/after.png" "$work/data4/Logs/game.log" "$work/scores.png" "$work/opponent.png" > "$work/check4.out" 2>&1; then
     ok "$(cat "$work/check4.out")"
   else
     fail "the lane throw"; cat "$work/check4.out" >&2

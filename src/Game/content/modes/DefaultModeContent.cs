@@ -8,8 +8,9 @@ using static Vorna.Gameplay.Rules.StateConditionalRule;
 namespace Vorna.Content;
 
 /// <summary>
-/// The game's first mode, "gm_default": three frames of two, two and three balls for one side. Every
-/// frame starts on a fresh rack; a strike ends the frame early, except in the last, where a strike or a
+/// The game's first mode, "gm_default": three frames of two, two and three balls, the player against a
+/// replayed opponent (or, for the recording tools, the player alone). The player bowls each frame first,
+/// then the opponent. Every frame of a side starts on a fresh rack; a strike ends the frame early, except in the last, where a strike or a
 /// spare earns a fresh rack and the third ball, and an open frame ends after its second ball. After each
 /// ball the fallen pins are counted, the early end is decided and then the frame score is written, so
 /// the score sees a skip only when a rule before it asked for one.
@@ -24,16 +25,20 @@ public static class DefaultModeContent
 
     /// <summary>
     /// Makes the mode. Every throw step raises <paramref name="events"/>' throw start and throw end
-    /// events. <paramref name="extraStartRules"/> run at every throw's start after the ball is handed over
-    /// (the shot clock), <paramref name="extraEndRules"/> at every throw's end after the frame score (the
-    /// score sheets).
+    /// events. Its start rules place or lift the pins, then hand the ball to whichever side throws: the
+    /// player's rule and the opponent's both run at every throw, each switching its side's ball on in its
+    /// side's throws and off in the other's. Without <paramref name="opponent"/> the mode has one side.
+    /// <paramref name="extraStartRules"/> run at every throw's start after the ball is handed over (the
+    /// shot clock), <paramref name="extraEndRules"/> at every throw's end after the frame score (the score
+    /// sheets).
     /// </summary>
     public static GameMode Create(
         PinRules pins,
         PlayerRule player,
         MatchEvents events,
         IReadOnlyList<Rule>? extraStartRules = null,
-        IReadOnlyList<Rule>? extraEndRules = null)
+        IReadOnlyList<Rule>? extraEndRules = null,
+        AiPlayerRule? opponent = null)
     {
         var conditions = CreateLastFrameRules(pins);
         int last = ThrowsPerTurn.Length - 1;
@@ -48,6 +53,7 @@ public static class DefaultModeContent
                 step.OnEndEvents.Add(events.OnThrowEnd);
                 step.StartRules.Add(StartPinRule(pins, conditions, turn == last, k));
                 step.StartRules.Add(player);
+                if (opponent != null) step.StartRules.Add(opponent);
                 if (extraStartRules != null) step.StartRules.AddRange(extraStartRules);
                 step.EndRules.Add(pins.CountPins);
                 var skip = SkipRule(pins, conditions, turn == last, k);
@@ -63,8 +69,10 @@ public static class DefaultModeContent
         {
             m._id = Id;
             m._name = DisplayName;
-            m._description = "Three frames on your own: knock down as many pins as you can.";
-            m._numberOfPlayers = 1;
+            m._description = opponent != null
+                ? "Three frames against an opponent: the higher total wins."
+                : "Three frames on your own: knock down as many pins as you can.";
+            m._numberOfPlayers = opponent != null ? 2 : 1;
             m._startingPlayer = GameModeStartingPlayer.Me;
             m._sessionStep = new SessionStep { Name = "Match" };
             m._turnSteps = turns;

@@ -1,17 +1,30 @@
 using Vorna.Engine;
+using Vorna.Matchmaking;
+using Vorna.Wenmark.Variables;
 
 namespace Vorna.Content;
 
 /// <summary>
 /// Registers every scene of the game with a world: each arena's match scene under the scene path its
-/// arena names. The match assets are made once for the run and shared by the arenas' scenes.
+/// arena names. The match assets (a match against the opponent of the shared match set-up), the player's
+/// score rate and the opponent choice are made once for the run and shared by the arenas' scenes.
 /// </summary>
 public static class GameContent
 {
-    private static readonly Lazy<MatchAssets> SharedMatchAssets = new(() => MatchAssets.CreateWithHud());
+    private static readonly Lazy<MatchAssets> SharedMatchAssets = new(() => MatchAssets.CreateWithHud(versus: ItemCatalog.Shared.MatchData));
+
+    private static readonly Lazy<FloatVariable> SharedScoreRate = new(() => OpponentContent.CreateScoreRate());
+
+    private static readonly Lazy<OpponentDataHandler> SharedOpponents = new(() => OpponentContent.CreateDataHandler(ScoreRate));
 
     /// <summary>The match assets of this run, made the first time they are asked for.</summary>
     public static MatchAssets MatchAssets => SharedMatchAssets.Value;
+
+    /// <summary>The player's score rate, which the opponent choice reads.</summary>
+    public static FloatVariable ScoreRate => SharedScoreRate.Value;
+
+    /// <summary>The opponent choice of this run.</summary>
+    public static OpponentDataHandler Opponents => SharedOpponents.Value;
 
     /// <summary>The scene the game opens first: the first arena's.</summary>
     public static string FirstScene => ItemCatalog.Shared.Arenas[0].Scenes[0].SceneName;
@@ -28,4 +41,15 @@ public static class GameContent
             }
         }
     }
+
+    /// <summary>Whether the scene is one of the arenas' match scenes.</summary>
+    public static bool IsMatchScene(string sceneName) =>
+        ItemCatalog.Shared.Arenas.Any(a => a.Scenes.Any(s => s.SceneName == sceneName));
+
+    /// <summary>
+    /// Picks the next match's opponent into the shared match set-up and names it, as the menu does before
+    /// a match: a recorded game near the player's score rate, and a generated name on the match screen.
+    /// </summary>
+    public static void PickNextOpponent() =>
+        OpponentContent.PickNextOpponent(Opponents, ItemCatalog.Shared.MatchData, MatchAssets.Hud!.OpponentName);
 }

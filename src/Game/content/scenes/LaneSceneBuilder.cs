@@ -2,7 +2,9 @@ using System.Globalization;
 using Vorna.Engine;
 using Vorna.Engine.Ui;
 using Vorna.GamePlay.Constants;
+using Vorna.Match;
 using Vorna.Tolvane.MatchHandling;
+using Vorna.Tolvane.State;
 using Vorna.Wenmark.Events;
 
 namespace Vorna.Content;
@@ -53,7 +55,8 @@ public static class LaneSceneBuilder
             h._autoStartGameDelay = StartDelay;
         });
 
-        // A one-side match never switches the opponent's ball on; the cameras' director wants it there all the same.
+        // The opponent's ball ends its own throws through the throw-ended event. A one-side match never
+        // switches it on; the cameras' director wants it there all the same.
         var opponentBall = OpponentBallBuilder.Build(catalog.ItemDb, events.OnThrowEnded);
         var cameras = MatchCamerasBuilder.Build(ball, opponentBall, catalog.MatchData, gameHandler);
         var camera = cameras.MainCamera!;
@@ -63,7 +66,7 @@ public static class LaneSceneBuilder
         var (atRest, atEnd) = BindThrowEnd(bindings, events, handler, ball, lane);
         BindThrowStart(bindings, events, ball);
         BindLaneSign(bindings, events, sign);
-        BindMatchLog(bindings, assets, ball);
+        BindMatchLog(bindings, assets, ball, opponentBall);
 
         var (hud, shotClock) = assets.Hud != null ? BuildHud(bindings, assets, assets.Hud, ball) : (null, null);
 
@@ -157,27 +160,35 @@ public static class LaneSceneBuilder
         Listen(bindings, events.OnGotSpare, sign.AnimateSpareText);
     }
 
-    /// <summary>Log lines for every throw, count and frame score, and the end of the match.</summary>
-    private static void BindMatchLog(SceneObject bindings, MatchAssets assets, BallController ball)
+    /// <summary>Log lines for every throw and count of each side, and the end of the match with both totals.</summary>
+    private static void BindMatchLog(SceneObject bindings, MatchAssets assets, BallController ball, OpponentController opponentBall)
     {
         var state = assets.GameState;
         ball.ThrowEvent.AddListener(() => Log.Info(string.Format(CultureInfo.InvariantCulture,
             "Ball thrown (frame {0}, ball {1}): force {2:0}.", state.CurrentTurn + 1, state.CurrentThrow + 1, ball.BallSpeed)));
+        opponentBall.ThrowEvent.AddListener(() => Log.Info(string.Format(CultureInfo.InvariantCulture,
+            "Opponent's ball thrown (frame {0}, ball {1}).", state.CurrentTurn + 1, state.CurrentThrow + 1)));
         Listen(bindings, assets.Events.OnPinsCounted, () =>
         {
             var journal = state.GetCurrentPlayerState();
             if (journal == null) return;
             int down = journal.GetIntSumInThrow(StateEntryConstants.PinsTipped, state.CurrentTurn, state.CurrentThrow);
             Log.Info(string.Format(CultureInfo.InvariantCulture,
-                "Pins counted (frame {0}, ball {1}): {2} down.", state.CurrentTurn + 1, state.CurrentThrow + 1, down));
+                "{0} counted (frame {1}, ball {2}): {3} down.",
+                state.CurrentPlayer == GameState.Player.Opponent ? "Opponent's pins" : "Pins",
+                state.CurrentTurn + 1, state.CurrentThrow + 1, down));
         });
         Listen(bindings, assets.Events.OnGameEnd, () =>
         {
-            var journal = state.GetCurrentPlayerState();
-            int total = journal?.GetIntSum(StateEntryConstants.FrameScore) ?? 0;
-            Log.Info(string.Format(CultureInfo.InvariantCulture, "Match over: {0} points.", total));
+            int mine = Total(state, GameState.Player.Me);
+            Log.Info(state.GetPlayerState(GameState.Player.Opponent) == null
+                ? string.Format(CultureInfo.InvariantCulture, "Match over: {0} points.", mine)
+                : string.Format(CultureInfo.InvariantCulture, "Match over: {0} points to the opponent's {1}.", mine, Total(state, GameState.Player.Opponent)));
         });
     }
+
+    private static int Total(GameState state, GameState.Player side) =>
+        state.GetPlayerState(side)?.GetIntSum(StateEntryConstants.FrameScore) ?? 0;
 
     private static void Listen(SceneObject owner, GameEvent gameEvent, Action response)
     {

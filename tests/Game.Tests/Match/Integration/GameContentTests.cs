@@ -38,4 +38,62 @@ public class GameContentTests
         Assert.Equal(ItemCatalog.Shared.Arenas[0].Scenes[0].SceneName, GameContent.FirstScene);
         Assert.Equal(ArenaContent.RiversideScene, GameContent.FirstScene);
     }
+
+    [Fact]
+    public void TheGamesModeIsTheOneOnOneMatchWithBothSidesBallRulesAtEveryThrow()
+    {
+        var assets = GameContent.MatchAssets;
+        var mode = assets.Mode;
+        Assert.Equal(DefaultModeContent.Id, mode.ID);
+        Assert.Equal(2, mode.NumberOfPlayers);
+        Assert.Same(ItemCatalog.Shared.MatchData, assets.Opponent!._matchData);
+        Assert.True(assets.Hud!.StartTimer._onlyInPlayerTurn);
+        for (int turn = 0; turn < mode.TurnCount; turn++)
+        {
+            for (int k = 0; k < mode.GetTurnThrowCount(turn); k++)
+            {
+                var start = mode.GetTurnStep(turn).GetThrowStepStartRules(k);
+                Assert.Equal(4, start.Count);
+                Assert.Equal(new Vorna.Tolvane.Rules.Rule[] { assets.Player, assets.Opponent, assets.Hud.StartTimer }, start.Skip(1));
+                var end = mode.GetThrowEndRules(turn, k);
+                Assert.Same(assets.Pins.CountPins, end[0]);
+                Assert.Equal(new Vorna.Tolvane.Rules.Rule[] { assets.Pins.Score, assets.Hud.Scoreboard }, end.TakeLast(2));
+            }
+        }
+    }
+
+    [Fact]
+    public void BeforeAMatchTheOpponentIsPickedFromTheShippedGamesNearTheScoreRateAndNamed()
+    {
+        var match = ItemCatalog.Shared.MatchData;
+        var name = GameContent.MatchAssets.Hud!.OpponentName;
+        var (keptData, keptName, keptRate) = (match.OpponentData, name.Value, GameContent.ScoreRate.Value);
+        try
+        {
+            Assert.Equal(OpponentContent.InitialScoreRate, GameContent.ScoreRate.Value);
+            using var log = Log.Capture();
+            var heard = new List<string>();
+            name.OnValueUpdatedEvent += heard.Add;
+            GameRandom.InitState(5);
+
+            GameContent.PickNextOpponent();
+
+            name.OnValueUpdatedEvent -= heard.Add;
+            Assert.Equal("Loading opponent", log.Infos.First());
+            var chosen = match.OpponentData!;
+            Assert.True(RecordingSystem.RecordingFile.TryGetScoreKey(chosen.Name, out int score));
+            // The first window around a rate of 25 reaches from at most 15 up to 30, bounds excluded.
+            Assert.InRange(score, 6, 29);
+            Assert.Equal(Resources.LoadAllText("Opponents/base").First(a => a.Name == chosen.Name).Text, chosen.Text);
+            Assert.Equal(new[] { name.Value }, heard);
+            Assert.False(string.IsNullOrEmpty(name.Value));
+            Assert.Empty(log.Errors);
+        }
+        finally
+        {
+            match.OpponentData = keptData;
+            name.SetValue(keptName);
+            GameContent.ScoreRate.SetValue(keptRate);
+        }
+    }
 }

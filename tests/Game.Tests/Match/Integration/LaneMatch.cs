@@ -4,6 +4,7 @@ using Vorna.Engine;
 using Vorna.Game.Tests.Match.Ball;
 using Vorna.GamePlay;
 using Vorna.GamePlay.Constants;
+using Vorna.Match;
 using Vorna.Pins;
 using Vorna.Tolvane.MatchHandling;
 using Vorna.Tolvane.State;
@@ -13,16 +14,17 @@ namespace Vorna.Game.Tests.Match.Integration;
 
 /// <summary>
 /// The game's real lane scene, headless, with its own fresh match assets: the hall, the lane, the ball set
-/// up from the loadout, the match cameras and the match handler that starts the one-side mode by itself;
-/// with the match screen, the mode also runs the shot clock and the score sheets.
+/// up from the loadout, the match cameras and the match handler that starts the mode by itself: one side,
+/// or against the opponent of <c>versus</c>; with the match screen, the mode also runs the shot clock and
+/// the score sheets.
 /// Screen positions are fractions of the 1080 × 1920 screen, from the bottom-left.
 /// </summary>
 internal sealed class LaneMatch : IDisposable
 {
-    public LaneMatch(ArenaLook? look = null, bool autoStart = true, ItemCatalog? catalog = null, bool withHud = false)
+    public LaneMatch(ArenaLook? look = null, bool autoStart = true, ItemCatalog? catalog = null, bool withHud = false, MatchData? versus = null)
     {
         look ??= ArenaLook.Riverside;
-        Assets = withHud ? MatchAssets.CreateWithHud() : MatchAssets.Create();
+        Assets = withHud ? MatchAssets.CreateWithHud(versus: versus) : MatchAssets.Create(versus: versus);
         Run = new HeadlessRunner(BallScene.Width, BallScene.Height);
         Run.LoadScene(look.ScenePath, _ => Scene = LaneSceneBuilder.Build(look, Assets, catalog, autoStart));
         Count(Assets.Events.OnThrowEnded, () => ThrowsEnded++);
@@ -47,6 +49,8 @@ internal sealed class LaneMatch : IDisposable
     public GameState State => Assets.GameState;
 
     public PlayerState Journal => State.GetPlayerState(GameState.Player.Me)!;
+
+    public OpponentController OpponentBall => Scene.OpponentBall;
 
     public BallController Ball => Scene.Ball;
 
