@@ -11,8 +11,8 @@ namespace Vorna.Bench;
 /// <summary>
 /// The game's real lane scene. Headless: a whole throw (a full-strength swipe down the middle, the roll,
 /// the pins falling and coming to rest, the count and the frame score) through the real frame loop, as
-/// simulated seconds per wall second; a whole scripted match of seven balls the same way; and the time to
-/// build the scene. In a window: the median CPU time
+/// simulated seconds per wall second; a whole one-on-one match the same way (a swipe at each of the
+/// player's balls, the opponent replaying a shipped recorded game); and the time to build the scene. In a window: the median CPU time
 /// of a frame of the scene while a throw rolls ("skipped" without a display).
 /// </summary>
 public sealed class MatchBenchmark : IBenchmark
@@ -72,11 +72,19 @@ public sealed class MatchBenchmark : IBenchmark
         }
     }
 
-    /// <summary>A whole match in a fresh scene: a swipe each time the ball is handed over, until the game is over.</summary>
+    /// <summary>
+    /// A whole one-on-one match in a fresh scene: a swipe each time the player's ball is handed over, the
+    /// opponent's frames replayed in between, until the game is over.
+    /// </summary>
     private static (double Simulated, double Wall) Match()
     {
         using var runner = new HeadlessRunner(Width, Height);
-        var assets = MatchAssets.Create();
+        var versus = DataAsset.Create<Vorna.Match.MatchData>("MatchData", m =>
+        {
+            m.PlayerSize = 2;
+            m.OpponentData = Resources.LoadAllText("Opponents/base").OrderBy(a => a.Name, StringComparer.Ordinal).First();
+        });
+        var assets = MatchAssets.Create(versus: versus);
         LaneMatchScene scene = null!;
         runner.LoadScene(ArenaContent.RiversideScene, _ => scene = LaneSceneBuilder.Build(ArenaLook.Riverside, assets));
         try
@@ -126,6 +134,7 @@ public sealed class MatchBenchmark : IBenchmark
         {
             world.Clock.TargetFrameRate = 0;
             GameContent.Install(world);
+            GameContent.PickNextOpponent();
             world.Scenes.LoadNow(GameContent.FirstScene);
             for (int i = 0; i < 1200 && MatchHandler.Instance is not { IsThrowInPlay: true }; i++) session.RunFrame(world);
             for (int i = 0; i < 30; i++) session.RunFrame(world);
