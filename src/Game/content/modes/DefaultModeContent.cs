@@ -10,10 +10,10 @@ namespace Vorna.Content;
 /// <summary>
 /// The game's first mode, "gm_default": three frames of two, two and three balls, the player against a
 /// replayed opponent (or, for the recording tools, the player alone). The player bowls each frame first,
-/// then the opponent. Every frame of a side starts on a fresh rack; a strike ends the frame early, except in the last, where a strike or a
-/// spare earns a fresh rack and the third ball, and an open frame ends after its second ball. After each
-/// ball the fallen pins are counted, the early end is decided and then the frame score is written, so
-/// the score sees a skip only when a rule before it asked for one.
+/// then the opponent. Every frame of a side starts on a fresh rack; a strike ends the frame early, except
+/// in the last, where a strike or a spare earns a fresh rack and the third ball, and an open frame ends
+/// after its second ball. After each ball the fallen pins are counted, the early end is decided and then
+/// the frame score is written, so the score sees a skip only when a rule before it asked for one.
 /// </summary>
 public static class DefaultModeContent
 {

@@ -38,7 +38,7 @@ public sealed record MatchAssets(
     }
 
     /// <summary>
-    /// Makes a fresh set, with the one-side default mode, around the given events (new ones when none are
+    /// Makes a fresh set, with the default mode, around the given events (new ones when none are
     /// given; pass them when an extra rule needs them, as the shot clock's time-up needs the throw-ended
     /// event). The extra rules go into every throw step (see <see cref="DefaultModeContent.Create"/>).
     /// With <paramref name="versus"/> the mode has two sides, and the opponent replays the recorded game
