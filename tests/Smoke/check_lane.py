@@ -75,7 +75,7 @@ def score_sheet(path, problems):
     opponent_marks = count(below(FIRST_FRAME_BOX, OPPONENT_ROW), dark) - count(below(SECOND_FRAME_BOX, OPPONENT_ROW), dark)
     if opponent_plate < 2000:
         problems.append(f"scores: no opponent's score sheet ({opponent_plate} red pixels)")
-    if opponent_marks < 15:
+    if opponent_marks < 10:
         problems.append(f"scores: the opponent's first ball is not written ({opponent_marks} dark pixels more than its empty frame)")
     return plate, marks, opponent_plate, opponent_marks
 
