@@ -30,14 +30,16 @@ public class OneOnOneMatchTests
     private static int ScoreOf(TextAsset asset) =>
         RecordingFile.TryGetScoreKey(asset.Name, out int score) ? score : throw new InvalidOperationException($"\"{asset.Name}\" has no score.");
 
+    /// <summary>A match set-up against the opponent of that recorded game.</summary>
+    private static MatchData Versus(TextAsset opponent) => DataAsset.Create<MatchData>("MatchData", m =>
+    {
+        m.PlayerSize = 2;
+        m.OpponentData = opponent;
+    });
+
     private static Played Play(TextAsset opponent)
     {
-        var setUp = DataAsset.Create<MatchData>("MatchData", m =>
-        {
-            m.PlayerSize = 2;
-            m.OpponentData = opponent;
-        });
-        using var match = new LaneMatch(versus: setUp);
+        using var match = new LaneMatch(versus: Versus(opponent));
         int opponentThrows = 0;
         int opponentDown = 0;
         match.OpponentBall.ThrowEvent.AddListener(() => opponentThrows++);
@@ -96,13 +98,8 @@ public class OneOnOneMatchTests
     public void OnTheOpponentsThrowsItsBallCamerasAndBannerTakeOverAndBothSheetsAreWritten()
     {
         var recorded = Spread()[2];
-        var setUp = DataAsset.Create<MatchData>("MatchData", m =>
-        {
-            m.PlayerSize = 2;
-            m.OpponentData = recorded;
-        });
         using var log = Log.Capture();
-        using var match = new LaneMatch(withHud: true, versus: setUp);
+        using var match = new LaneMatch(withHud: true, versus: Versus(recorded));
         var hud = match.Assets.Hud!;
         hud.OpponentName.SetValue("KESTREL");
         var brain = match.Scene.Cameras.Brain!;
