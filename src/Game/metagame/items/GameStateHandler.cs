@@ -17,6 +17,7 @@ public class GameStateHandler : DataAsset
     /// <summary>Saves the whole game state; always true.</summary>
     public bool SaveState()
     {
+        Log.Info("Game state save requested.");
         StateSaved?.Invoke();
         return true;
     }
