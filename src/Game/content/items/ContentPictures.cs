@@ -42,6 +42,28 @@ internal static class ContentPictures
         });
     }
 
+    /// <summary>A level badge: a disc in the rank's colours with a row of pips, one to five, for the step within the rank.</summary>
+    public static Sprite Badge(string name, int size, Color fill, Color rim, int pips)
+    {
+        float r = size * 0.5f;
+        float pipRadius = size * 0.07f;
+        float spacing = pipRadius * 2.6f;
+        float firstPip = r - (pips - 1) * spacing * 0.5f;
+        return Paint(name, size, size, (x, y) =>
+        {
+            float px = x + 0.5f, py = y + 0.5f;
+            float d = MathF.Sqrt((px - r) * (px - r) + (py - r) * (py - r));
+            if (d > r) return Color.Clear;
+            if (d > r * 0.82f) return rim;
+            for (int i = 0; i < pips; i++)
+            {
+                float cx = firstPip + i * spacing;
+                if ((px - cx) * (px - cx) + (py - r) * (py - r) <= pipRadius * pipRadius) return Color.White;
+            }
+            return Color.Lerp(fill, Color.White, MathF.Max(0f, 0.3f - d / r));
+        });
+    }
+
     private static Sprite Paint(string name, int width, int height, Func<int, int, Color> colourAt)
     {
         var pixels = new byte[width * height * 4];
