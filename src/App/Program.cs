@@ -48,6 +48,8 @@ public static class Program
     /// </summary>
     public static void StartUp(World world, AppOptions options)
     {
+        // Each fault of the content data is logged as an error line.
+        ContentCheck.LogFaults();
         GameContent.Install(world);
         world.Scenes.Register(TestScene.Path, TestScene.Build);
         world.Scenes.Register(InterfaceTestScene.Path, InterfaceTestScene.Build);
