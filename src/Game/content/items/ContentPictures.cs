@@ -46,8 +46,8 @@ internal static class ContentPictures
     public static Sprite Badge(string name, int size, Color fill, Color rim, int pips)
     {
         float r = size * 0.5f;
-        float pipRadius = size * 0.07f;
-        float spacing = pipRadius * 2.6f;
+        float pipRadius = size * 0.055f;
+        float spacing = pipRadius * 2.5f;
         float firstPip = r - (pips - 1) * spacing * 0.5f;
         return Paint(name, size, size, (x, y) =>
         {

@@ -14,7 +14,4 @@ public class MatchReward : DataAsset
     public Reward StrikeReward = new();
 
     public Reward SpareReward = new();
-
-    /// <summary>The five rewards, in the order above.</summary>
-    public IEnumerable<Reward> All => new[] { WinReward, LoseReward, DrawReward, StrikeReward, SpareReward };
 }
