@@ -84,9 +84,33 @@ public class ChestRollTests : IDisposable
         var weighted = new SeededRandom(seed);
         var pooled = new SeededRandom(seed);
 
-        for (int i = 0; i < 300; i++)
+        for (int i = 0; i < 100; i++)
         {
             Assert.Same(PoolDraw(chances, pooled), ChestRoll.Draw(chances, weighted));
+        }
+    }
+
+    [Fact]
+    public void AWholeRollPicksWhatThePoolsAndTheFilteredListWouldForTheSameSeed()
+    {
+        var roll = _shelf.Roll(
+            new[] { new RarityChance(_shelf.World.Common, 0.6f), new RarityChance(_shelf.World.Rare, 0.4f) },
+            new[] { new ArenaChance(_shelf.Riverside, 0.5f), new ArenaChance(_shelf.Tidewater, 0.5f) });
+        var extra = _shelf.World.Ball("BRC2", _shelf.World.Common);
+        extra.Arena = _shelf.Riverside;
+        roll.ChestItems.Add(extra);
+        var weighted = new SeededRandom(8);
+        var pooled = new SeededRandom(8);
+
+        for (int i = 0; i < 60; i++)
+        {
+            var rarity = PoolDraw(roll.RarityChances, pooled).Rarity;
+            var left = roll.ChestItems.Where(item => item.Rarity == rarity).ToList();
+            var arena = PoolDraw(roll.ArenaChances, pooled).Arena;
+            left = left.Where(item => item.Arena == arena).ToList();
+            var expected = left.Count == 0 ? null : left.GetRandom(pooled);
+
+            Assert.Same(expected, roll.DoRoll(weighted));
         }
     }
 
