@@ -18,21 +18,25 @@ public class BarAnimator : Component
     public float FillAnimationDuration = 0.2f;
 
     private Tween? _fillTween;
+    private bool _hasValue;
 
     public float BarMaxValue => BarBackground != null ? BarBackground.Width : BarFillMaxValue;
 
     /// <summary>The fill's width now.</summary>
     public float FillWidth => BarFill?.Width ?? 0f;
 
+    /// <summary>The bar starts empty, unless it was set before it woke (a bar in a popup is filled while
+    /// the popup is still inactive, before its components wake).</summary>
     public override void Awake()
     {
-        if (BarFill != null) BarFill.SetSizeWithCurrentAnchors(RectAxis.Horizontal, 0f);
+        if (BarFill != null && !_hasValue) BarFill.SetSizeWithCurrentAnchors(RectAxis.Horizontal, 0f);
     }
 
     public void SetPerc(float fraction)
     {
         fraction = Correct(fraction);
         KillFill();
+        _hasValue = true;
         BarFill?.SetSizeWithCurrentAnchors(RectAxis.Horizontal, fraction * BarMaxValue);
     }
 
@@ -42,6 +46,7 @@ public class BarAnimator : Component
     {
         fraction = Correct(fraction);
         KillFill();
+        _hasValue = true;
         if (BarFill == null)
         {
             onComplete?.Invoke();
