@@ -23,13 +23,7 @@ public class DevPopupsSceneTests
     private static void Click(HeadlessRunner run, UiMapEntry entry)
     {
         Assert.True(entry.Active && entry.Interactable, $"{entry.Path} is not clickable");
-        var at = new Vector2(entry.Rect.X + entry.Rect.Width / 2f, Height - (entry.Rect.Y + entry.Rect.Height / 2f));
-        run.SetPointer(at, false);
-        run.Frame();
-        run.SetPointer(at, true);
-        run.Frames(3);
-        run.SetPointer(at, false);
-        run.Frame();
+        PopupScene.Click(run, new Vector2(entry.Rect.X + entry.Rect.Width / 2f, Height - (entry.Rect.Y + entry.Rect.Height / 2f)));
     }
 
     [Fact]

@@ -215,28 +215,27 @@ public class PopupHandler : Component
 
     private void FirstOpen()
     {
-        foreach (var o in _objectsToDisable)
-        {
-            if (o.IsAlive()) o.SetActive(false);
-        }
-        foreach (var c in _scriptsToDisable)
-        {
-            if (c.IsAlive()) c.Enabled = false;
-        }
+        SwitchLists(on: false);
         _onFirstPopupOpenEvent?.Raise();
     }
 
     private void LastClose()
     {
+        SwitchLists(on: true);
+        _onLastPopupCloseEvent?.Raise();
+    }
+
+    /// <summary>Shows or hides the objects and switches the components on or off, each list in order.</summary>
+    private void SwitchLists(bool on)
+    {
         foreach (var o in _objectsToDisable)
         {
-            if (o.IsAlive()) o.SetActive(true);
+            if (o.IsAlive()) o.SetActive(on);
         }
         foreach (var c in _scriptsToDisable)
         {
-            if (c.IsAlive()) c.Enabled = true;
+            if (c.IsAlive()) c.Enabled = on;
         }
-        _onLastPopupCloseEvent?.Raise();
     }
 
     private void WarnNotFound(string popupId) =>
