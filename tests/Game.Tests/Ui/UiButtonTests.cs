@@ -165,8 +165,11 @@ public class UiButtonTests
         Assert.Equal(coins.Dark, pad.Button._shadow!.EffectColor);
     }
 
-    [Fact]
-    public void APopupButtonIgnoresPressesWhileItsPopupIsNotInteractive()
+    [Theory]
+    [InlineData("sliding out")]
+    [InlineData("going back")]
+    [InlineData("hidden")]
+    public void APopupButtonIgnoresPressesWhileItsPopupIsNotInteractive(string state)
     {
         using var pad = new Pad(popup: true);
         var popup = pad.Scene.Popups["A"];
@@ -174,27 +177,38 @@ public class UiButtonTests
         pad.Press(pad.Centre);
         pad.Release(pad.Centre);
         Assert.Equal(1, pad.Clicks);
-
-        // Sliding out (closing), going back, hidden: no press, no click.
         pad.Run.RunSeconds(0.3f);
-        pad.Scene.Handler.Show("B");
-        popup.Close();
+
+        switch (state)
+        {
+            case "sliding out":
+                pad.Scene.Handler.Show("B");
+                popup.Close();
+                break;
+            case "going back":
+                // A popup that came from another one goes back to it and slides out meanwhile.
+                pad.Scene.Handler.Show("B");
+                popup.Close();
+                pad.Run.RunSeconds(0.6f);
+                pad.Scene.Popups["B"].Back();
+                pad.Run.RunSeconds(0.6f);
+                Assert.True(popup.IsInteractive);
+                popup.Back();
+                Assert.Equal("B", pad.Scene.Handler.CurrentPopup!.Id);
+                Assert.True(popup.IsGoingBack);
+                break;
+            default:
+                popup.PlayCloseAnimation();
+                Assert.True(popup.IsHidden);
+                break;
+        }
         Assert.True(popup.Owner.ActiveSelf);
+        Assert.False(pad.Button.IsInteractableNow);
         pad.Press(pad.Centre);
         pad.Run.RunSeconds(0.1f);
         Assert.Equal(0f, pad.FaceY);
         pad.Release(pad.Centre);
         Assert.Equal(1, pad.Clicks);
-
-        pad.Run.RunSeconds(0.6f);
-        pad.Scene.Popups["B"].Close();
-        pad.Scene.Handler.Show("A");
-        pad.Run.RunSeconds(0.6f);
-        popup.PlayCloseAnimation();
-        pad.Press(pad.Centre);
-        pad.Release(pad.Centre);
-        Assert.Equal(1, pad.Clicks);
-        Assert.False(pad.Button.IsInteractableNow);
     }
 
     [Fact]
