@@ -1,7 +1,7 @@
 namespace Vorna.SaveLoad;
 
 /// <summary>The file steps of a save, in the order they run.</summary>
-internal enum SaveStep
+public enum SaveStep
 {
     CreateFolders,
     WriteVersionTemp,

@@ -140,7 +140,7 @@ public class SaveStreamTests
             .String(3, "Zoë").Ref(30).Int32(10).Int32(2).Ref(4).Ref(5).Ref(6)
             .Int32(3).Int32(1).Int32(300).Int32(100).Ref(7).Null().Int32(5).Ref(8).Null().Int32(0).Boolean(true);
         // The dictionaries: one with two pairs (the second sharing the first's description), one that never held an entry.
-        a.Class(4, Dictionary, null, Int("Version"), StreamAssembler.System("Comparer", Comparer), Int("HashSize"), StreamAssembler.System("KeyValuePairs", Pair + "[]"))
+        a.Class(4, Dictionary, null, Int("Version"), CoreClass("Comparer", Comparer), Int("HashSize"), CoreClass("KeyValuePairs", Pair + "[]"))
             .Int32(2).Ref(9).Int32(3).Ref(10);
         a.Class(9, Comparer, null);
         a.ClassArray(10, 2, Pair, null)
@@ -161,7 +161,7 @@ public class SaveStreamTests
             .Class(20, "Vorna.MetaGame.PinChests.PinChestSlotState", 2, Int("value__")).Int32(1)
             .String(21, "24/12/2026 18:02:11").Int32(40);
         a.ClassWithId(19, 18).ClassWithId(22, 20).Int32(2).Ref(21).Int32(100);
-        a.Class(8, Dictionary, null, Int("Version"), StreamAssembler.System("Comparer", Comparer), Int("HashSize")).Int32(0).Ref(9).Int32(0);
+        a.Class(8, Dictionary, null, Int("Version"), CoreClass("Comparer", Comparer), Int("HashSize")).Int32(0).Ref(9).Int32(0);
         // The title is referenced before the record that holds it.
         a.String(30, "Rookie").End();
 

@@ -44,7 +44,7 @@ internal sealed class StreamAssembler
 
     public static Member StrArray(string name) => new(name, 6);
 
-    public static Member System(string name, string type) => new(name, 3, type);
+    public static Member CoreClass(string name, string type) => new(name, 3, type);
 
     public static Member GameClass(string name, string type, int library = 2) => new(name, 4, (type, library));
 
@@ -189,9 +189,9 @@ internal sealed class StreamAssembler
         Str(Prop("PlayerTitle")),
         Int(Prop("PlayerXp")),
         Int(Prop("PlayerLevel")),
-        System(Prop("PlayerCurrencies"), Dictionary),
+        CoreClass(Prop("PlayerCurrencies"), Dictionary),
         StrArray(Prop("BallLoadout")),
-        System(Prop("BallInventory"), BallList),
+        CoreClass(Prop("BallInventory"), BallList),
         Int(Prop("MatchesPlayed")),
         Int(Prop("WinsTotal")),
         Int(Prop("ScoreTotal")),
@@ -199,7 +199,7 @@ internal sealed class StreamAssembler
         GameClass(Prop("PinChests"), "Vorna.MetaGame.PinChests.PinChestSlot[]"),
         GameClass("DailyOffersBought", "Vorna.Store3D.DailyOfferBoughtInfo[]"),
         Int(Prop("StoredRewardsXp")),
-        System(Prop("StoredRewardsCurrencies"), Dictionary),
+        CoreClass(Prop("StoredRewardsCurrencies"), Dictionary),
         StrArray(Prop("StoredRewardsChestTypeIds")),
         Int(Prop("StoredRewardsPins")),
         Bool(Prop("IsTutorialComplete")),
