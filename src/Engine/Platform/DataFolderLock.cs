@@ -10,8 +10,11 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "vorna.lock";
 
-    // The system's answer when another process holds the file.
-    private const int SharingViolation = unchecked((int)0x80070020);
+    // How the system says that another process holds the file: a sharing or lock violation on
+    // Windows, "would block" from the advisory lock elsewhere (Linux, then the BSDs and macOS).
+    private static readonly int[] HeldCodes = OperatingSystem.IsWindows()
+        ? [unchecked((int)0x80070020), unchecked((int)0x80070021)]
+        : OperatingSystem.IsLinux() ? [11] : [35];
 
     private readonly FileStream _file;
 
@@ -37,7 +40,7 @@ public sealed class DataFolderLock : IDisposable
             var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.None);
             return new DataFolderLock(file, path);
         }
-        catch (IOException e) when (e.HResult == SharingViolation)
+        catch (IOException e) when (HeldCodes.Contains(e.HResult))
         {
             return null;
         }
