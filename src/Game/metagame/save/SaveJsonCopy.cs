@@ -24,67 +24,37 @@ public static class SaveJsonCopy
             w.WriteNumber(nameof(r.PlayerLevel), r.PlayerLevel);
             Dictionary(w, nameof(r.PlayerCurrencies), r.PlayerCurrencies);
             Strings(w, nameof(r.BallLoadout), r.BallLoadout);
-            w.WritePropertyName(nameof(r.BallInventory));
-            if (r.BallInventory == null)
+            Array(w, nameof(r.BallInventory), r.BallInventory, ball =>
             {
-                w.WriteNullValue();
-            }
-            else
-            {
-                w.WriteStartArray();
-                foreach (var ball in r.BallInventory)
-                {
-                    w.WriteStartObject();
-                    w.WriteString(nameof(ball.Id), ball.Id);
-                    w.WriteNumber(nameof(ball.Level), ball.Level);
-                    w.WriteNumber(nameof(ball.Amount), ball.Amount);
-                    w.WriteEndObject();
-                }
-                w.WriteEndArray();
-            }
+                w.WriteStartObject();
+                w.WriteString(nameof(ball.Id), ball.Id);
+                w.WriteNumber(nameof(ball.Level), ball.Level);
+                w.WriteNumber(nameof(ball.Amount), ball.Amount);
+                w.WriteEndObject();
+            });
             w.WriteNumber(nameof(r.MatchesPlayed), r.MatchesPlayed);
             w.WriteNumber(nameof(r.WinsTotal), r.WinsTotal);
             w.WriteNumber(nameof(r.ScoreTotal), r.ScoreTotal);
             w.WriteNumber(nameof(r.PinsTippedTotal), r.PinsTippedTotal);
-            w.WritePropertyName(nameof(r.PinChests));
-            if (r.PinChests == null)
+            Array(w, nameof(r.PinChests), r.PinChests, slot =>
             {
-                w.WriteNullValue();
-            }
-            else
-            {
-                w.WriteStartArray();
-                foreach (var slot in r.PinChests)
+                if (slot == null)
                 {
-                    if (slot == null)
-                    {
-                        w.WriteNullValue();
-                        continue;
-                    }
-                    w.WriteStartObject();
-                    w.WriteString("State", slot.StoredState.ToString());
-                    w.WriteString("BecameEmptyAt", slot.StoredBecameEmptyAt);
-                    w.WriteNumber(nameof(slot.PinsCollected), slot.PinsCollected);
-                    w.WriteEndObject();
+                    w.WriteNullValue();
+                    return;
                 }
-                w.WriteEndArray();
-            }
-            w.WritePropertyName(nameof(r.DailyOffersBought));
-            if (r.DailyOffersBought == null)
+                w.WriteStartObject();
+                w.WriteString("State", slot.StoredState.ToString());
+                w.WriteString("BecameEmptyAt", slot.StoredBecameEmptyAt);
+                w.WriteNumber(nameof(slot.PinsCollected), slot.PinsCollected);
+                w.WriteEndObject();
+            });
+            Array(w, nameof(r.DailyOffersBought), r.DailyOffersBought, offer =>
             {
-                w.WriteNullValue();
-            }
-            else
-            {
-                w.WriteStartArray();
-                foreach (var offer in r.DailyOffersBought)
-                {
-                    w.WriteStartObject();
-                    w.WriteString(nameof(offer.DailyOfferId), offer.DailyOfferId);
-                    w.WriteEndObject();
-                }
-                w.WriteEndArray();
-            }
+                w.WriteStartObject();
+                w.WriteString(nameof(offer.DailyOfferId), offer.DailyOfferId);
+                w.WriteEndObject();
+            });
             w.WriteNumber(nameof(r.StoredRewardsXp), r.StoredRewardsXp);
             Dictionary(w, nameof(r.StoredRewardsCurrencies), r.StoredRewardsCurrencies);
             Strings(w, nameof(r.StoredRewardsChestTypeIds), r.StoredRewardsChestTypeIds);
@@ -108,16 +78,19 @@ public static class SaveJsonCopy
         w.WriteEndObject();
     }
 
-    private static void Strings(Utf8JsonWriter w, string name, string?[]? values)
+    private static void Strings(Utf8JsonWriter w, string name, string?[]? values) =>
+        Array(w, name, values, w.WriteStringValue);
+
+    private static void Array<T>(Utf8JsonWriter w, string name, IEnumerable<T>? items, Action<T> write)
     {
         w.WritePropertyName(name);
-        if (values == null)
+        if (items == null)
         {
             w.WriteNullValue();
             return;
         }
         w.WriteStartArray();
-        foreach (var value in values) w.WriteStringValue(value);
+        foreach (var item in items) write(item);
         w.WriteEndArray();
     }
 }

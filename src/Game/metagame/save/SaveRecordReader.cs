@@ -153,39 +153,24 @@ public static class SaveRecordReader
     private static SaveShapeException WrongKind(ClassRecord r, string name, string kind) =>
         new($"the member \"{name}\" of the {Describe(r)} is not {kind}");
 
-    private static SerializationRecord?[]? Records(ClassRecord r, string name)
+    private static SerializationRecord?[]? Records(ClassRecord r, string name) => ArrayOf<SerializationRecord>(r, name, "an array of records");
+
+    private static string?[]? Strings(ClassRecord r, string name) => ArrayOf<string>(r, name, "an array of strings");
+
+    private static T?[]? ArrayOf<T>(ClassRecord r, string name, string kind)
     {
         switch (Member(r, name))
         {
             case null:
                 return null;
-            case SZArrayRecord<SerializationRecord> array:
-                CheckLength(r, name, array.Length);
+            case SZArrayRecord<T> array:
+                if (array.Length > SaveRecordRules.MaxEntries)
+                {
+                    throw new SaveShapeException($"the array \"{name}\" of the {Describe(r)} has {array.Length} entries, more than {SaveRecordRules.MaxEntries}");
+                }
                 return array.GetArray();
             default:
-                throw WrongKind(r, name, "an array of records");
-        }
-    }
-
-    private static void CheckLength(ClassRecord r, string name, int length)
-    {
-        if (length > SaveRecordRules.MaxEntries)
-        {
-            throw new SaveShapeException($"the array \"{name}\" of the {Describe(r)} has {length} entries, more than {SaveRecordRules.MaxEntries}");
-        }
-    }
-
-    private static string?[]? Strings(ClassRecord r, string name)
-    {
-        switch (Member(r, name))
-        {
-            case null:
-                return null;
-            case SZArrayRecord<string> array:
-                CheckLength(r, name, array.Length);
-                return array.GetArray();
-            default:
-                throw WrongKind(r, name, "an array of strings");
+                throw WrongKind(r, name, kind);
         }
     }
 
