@@ -142,6 +142,13 @@ public class DataSaverLoader : IDataSaverLoader
         if (problem != null) throw new ArgumentException($"The save record can't be saved: {problem}.", nameof(data));
 
         Log.Info(SavingMessage + DataFile);
+        // Serialized first, so that a record that cannot be stored (text that is not valid Unicode, a
+        // stream past the size a load accepts) leaves every file as it was.
+        byte[] stream = SaveRecordWriter.Write(data);
+        if (stream.Length > SaveRecordReader.MaxFileBytes)
+        {
+            throw new ArgumentException($"The save record can't be saved: its stream of {stream.Length} bytes is larger than the {SaveRecordReader.MaxFileBytes} a load accepts.", nameof(data));
+        }
         Step(SaveStep.CreateFolders);
         Storage.CreateDirectory(Folder);
         Storage.CreateDirectory(DebugFolder);
@@ -149,7 +156,7 @@ public class DataSaverLoader : IDataSaverLoader
         Step(SaveStep.WriteVersionTemp);
         Storage.WriteAllTextFlushed(VersionTempFile, DataObjectV1.CurrentVersion.ToString(CultureInfo.InvariantCulture));
         Step(SaveStep.WriteDataTemp);
-        Storage.WriteAllBytesFlushed(DataTempFile, SaveRecordWriter.Write(data));
+        Storage.WriteAllBytesFlushed(DataTempFile, stream);
 
         // One rename each over the old file: there is never a moment without a complete data file.
         Step(SaveStep.ReplaceVersionFile);

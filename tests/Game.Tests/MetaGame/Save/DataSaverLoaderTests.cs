@@ -208,19 +208,33 @@ public sealed class DataSaverLoaderTests : IDisposable
         Assert.Equal(Json(SaveSamples.Typical()), Json(_saver.LoadData()));
     }
 
-    [Fact]
-    public void A_record_that_breaks_the_rules_is_refused_before_any_file_is_touched()
+    [Theory]
+    [InlineData("a ball at level 7", "level 7")]
+    [InlineData("a name that is not valid Unicode", "")]
+    [InlineData("a stream past the size a load accepts", "larger than the 1048576")]
+    public void A_record_that_cannot_be_stored_is_refused_before_any_file_is_touched(string fault, string said)
     {
         _saver.SaveData(SaveSamples.Typical());
-        byte[] before = File.ReadAllBytes(_saver.DataFile);
+        var files = _folder.Files().ToDictionary(f => f, f => File.ReadAllBytes(_folder[f]));
         var bad = SaveSamples.Typical();
-        bad.BallInventory![0] = new("BRL1", 7, 1);
+        switch (fault)
+        {
+            case "a ball at level 7":
+                bad.BallInventory![0] = new("BRL1", 7, 1);
+                break;
+            case "a name that is not valid Unicode":
+                bad.PlayerName = "Bo\uD800";
+                break;
+            default:
+                bad.PlayerTitle = new string('x', SaveRecordReader.MaxFileBytes);
+                break;
+        }
 
-        var error = Assert.Throws<ArgumentException>(() => _saver.SaveData(bad));
+        var error = Assert.ThrowsAny<ArgumentException>(() => _saver.SaveData(bad));
 
-        Assert.Contains("level 7", error.Message, StringComparison.Ordinal);
-        Assert.Equal(before, File.ReadAllBytes(_saver.DataFile));
-        Assert.DoesNotContain(_folder.Files(), f => f.Contains("-temp", StringComparison.Ordinal));
+        Assert.Contains(said, error.Message, StringComparison.Ordinal);
+        Assert.Equal(files.Keys, _folder.Files());
+        Assert.All(files, f => Assert.Equal(f.Value, File.ReadAllBytes(_folder[f.Key])));
     }
 
     [Fact]
