@@ -72,7 +72,7 @@ public static class SaveRecordReader
             {
                 N.DataObjectV1 => ReadV1(root),
                 N.DataObjectOld => new DataObjectOld(),
-                var other => throw new SaveShapeException($"its record is a \"{other}\", not a save record"),
+                var other => throw new SaveShapeException($"its record is a \"{SaveRecordRules.Shown(other)}\", not a save record"),
             };
         }
         catch (Exception e) when (IsDecodingFault(e))
@@ -121,11 +121,12 @@ public static class SaveRecordReader
 
     private static object? Member(ClassRecord r, string name)
     {
-        if (!r.HasMember(name)) throw new SaveShapeException($"the {Describe(r)} has no member \"{name}\"");
+        if (!r.HasMember(name)) throw new SaveShapeException($"the {Describe(r)} has no member \"{SaveRecordRules.Shown(name)}\"");
         return r.GetRawValue(name);
     }
 
-    private static string Describe(ClassRecord r) => "record \"" + r.TypeName.FullName + "\"";
+    private static string Describe(ClassRecord r) => "record \"" + SaveRecordRules.Shown(r.TypeName.FullName) + "\"";
+
 
     private static string? String(ClassRecord r, string name) => Member(r, name) switch
     {
@@ -192,7 +193,7 @@ public static class SaveRecordReader
             var pair = Element(element, dictionary, N.DictionaryPairs);
             string key = String(pair, N.PairKey) ?? throw new SaveShapeException($"a currency id of \"{name}\" is missing");
             int value = Int32(pair, N.PairValue);
-            if (!result.TryAdd(key, value)) throw new SaveShapeException($"the currency id \"{key}\" appears twice in \"{name}\"");
+            if (!result.TryAdd(key, value)) throw new SaveShapeException($"the currency id \"{SaveRecordRules.Shown(key)}\" appears twice in \"{name}\"");
         }
         return result;
     }

@@ -32,9 +32,9 @@ public static class SaveRecordRules
             {
                 if (ball.Level is < MinBallLevel or > MaxBallLevel)
                 {
-                    return $"the ball \"{ball.Id}\" is at level {ball.Level}, outside {MinBallLevel} to {MaxBallLevel}";
+                    return $"the ball \"{Shown(ball.Id)}\" is at level {ball.Level}, outside {MinBallLevel} to {MaxBallLevel}";
                 }
-                if (ball.Amount < 0) return $"the ball \"{ball.Id}\" has {ball.Amount} copies";
+                if (ball.Amount < 0) return $"the ball \"{Shown(ball.Id)}\" has {ball.Amount} copies";
             }
         }
         if (record.PinChests != null)
@@ -58,6 +58,9 @@ public static class SaveRecordRules
         }
         return null;
     }
+
+    /// <summary>Texts from a damaged file can be of any length: a message shows the start of one.</summary>
+    internal static string Shown(string? text) => text == null ? "" : text.Length <= 80 ? text : text[..80] + "...";
 
     private static string? NegativeCounter(DataObjectV1 r)
     {
