@@ -149,11 +149,12 @@ public class SaveStreamTests
         // A string array with a run of nulls, a list whose item array is longer than its size.
         a.StringArray(5, 3).String(15, "BRL1").Nulls(2);
         a.Class(6, BallList, null, GameClass("_items", "Vorna.SaveLoad.DataObjectV1+InventoryBall[]"), Int("_size"), Int("_version"))
-            .Ref(16).Int32(1).Int32(1);
+            .Ref(16).Int32(2).Int32(2);
         a.ClassArray(16, 4, "Vorna.SaveLoad.DataObjectV1+InventoryBall", 2)
             .Class(17, "Vorna.SaveLoad.DataObjectV1+InventoryBall", 2, Str(Prop("Id")), Int(Prop("Level")), Int(Prop("Amount")))
             .Ref(15).Int32(3).Int32(2)
-            .Nulls(3);
+            .Ref(40)
+            .Nulls(2);
         // Slots by reference with gaps; the second slot and its state share the first's descriptions and time text.
         a.ClassArray(7, 4, "Vorna.MetaGame.PinChests.PinChestSlot", 2).Ref(18).Null().Ref(19).Null();
         a.Class(18, "Vorna.MetaGame.PinChests.PinChestSlot", 2,
@@ -162,8 +163,10 @@ public class SaveStreamTests
             .String(21, "24/12/2026 18:02:11").Int32(40);
         a.ClassWithId(19, 18).ClassWithId(22, 20).Int32(2).Ref(21).Int32(100);
         a.Class(8, Dictionary, null, Int("Version"), CoreClass("Comparer", Comparer), Int("HashSize")).Int32(0).Ref(9).Int32(0);
-        // The title is referenced before the record that holds it.
-        a.String(30, "Rookie").End();
+        // The title and the second ball are referenced before the records that hold them.
+        a.String(30, "Rookie");
+        a.ClassWithId(40, 17).String(41, "BRL2").Int32(6).Int32(0);
+        a.End();
 
         var r = Assert.IsType<DataObjectV1>(SaveRecordReader.Read(a.Bytes, "by-hand.bowl"));
 
@@ -174,7 +177,7 @@ public class SaveStreamTests
         Assert.Equal(new Dictionary<string, int> { ["soft"] = 50, ["hard"] = 7 }, r.PlayerCurrencies);
         Assert.Empty(r.StoredRewardsCurrencies!);
         Assert.Equal(new string?[] { "BRL1", null, null }, r.BallLoadout!);
-        Assert.Equal([new DataObjectV1.InventoryBall("BRL1", 3, 2)], r.BallInventory);
+        Assert.Equal([new DataObjectV1.InventoryBall("BRL1", 3, 2), new DataObjectV1.InventoryBall("BRL2", 6, 0)], r.BallInventory);
         Assert.Equal(4, r.PinChests!.Length);
         Assert.Equal((PinChestSlotState.InProgress, "24/12/2026 18:02:11", 40), (r.PinChests[0]!.StoredState, r.PinChests[0]!.StoredBecameEmptyAt, r.PinChests[0]!.PinsCollected));
         Assert.Equal((PinChestSlotState.Complete, "24/12/2026 18:02:11", 100), (r.PinChests[2]!.StoredState, r.PinChests[2]!.StoredBecameEmptyAt, r.PinChests[2]!.PinsCollected));
