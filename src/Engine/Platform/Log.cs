@@ -41,7 +41,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        message = Clean(message ?? string.Empty);
+        message ??= string.Empty;
         var entry = new LogEntry(level, message, DateTime.Now);
         lock (Gate)
         {
@@ -82,7 +82,7 @@ public static class Log
             LogLevel.Error => "ERROR",
             _ => "INFO ",
         };
-        return entry.Time.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture) + " " + tag + " " + entry.Message;
+        return entry.Time.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture) + " " + tag + " " + Clean(entry.Message);
     }
 
     /// <summary>

@@ -180,6 +180,32 @@ public class OpponentControllerTests
     }
 
     [Fact]
+    public void AReplayThatRunsTooLongIsStoppedAndItsThrowEndedByTheSameTimeOut()
+    {
+        using var lane = new OpponentLane();
+        lane.Ball._replayTimeOut = 0.5f;
+        int timeOuts = 0;
+        lane.Ball.ReplayTimeOutEvent.AddListener(() => timeOuts++);
+        using var log = Log.Capture();
+
+        // 100 s of samples: the ball would hang on its tweens long after the match gave up on it.
+        lane.Replay(RecordingFixture.Straight(x: 0f, speed: 3f, samples: 1000));
+        lane.Run.RunSeconds(0.4f);
+        Assert.Equal(0, lane.ThrowEnds);
+        lane.Run.RunSeconds(0.2f);
+
+        Assert.Equal(1, lane.ThrowEnds);
+        Assert.Equal(1, timeOuts);
+        Assert.False(lane.Player.IsPlaying);
+        Assert.Contains(log.Warnings, w => w.Contains("replay (1000 samples) has not let go of the ball 0.5 s after it started", StringComparison.Ordinal));
+        Vector3 stopped = lane.Body.Position;
+        lane.Run.RunSeconds(2f);
+        Assert.Equal(1, lane.ThrowEnds);
+        Assert.True(lane.Body.IsKinematic, "a stopped replay never releases the ball later");
+        Assert.Equal(stopped, lane.Body.Position);
+    }
+
+    [Fact]
     public void ANewBallSetUpOrSwitchingTheBallOffDisarmsWhatTheLastReleaseArmed()
     {
         using var lane = new OpponentLane();
