@@ -11,7 +11,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (!AppOptions.TryParse(args, out var options, out string? error))
+        if (!AppOptions.TryParse(args, out var options, out string? error, RegisteredScenes()))
         {
             Console.Error.WriteLine(error);
             Console.Error.WriteLine(AppOptions.Usage);
@@ -27,11 +27,11 @@ public static class Program
         Log.ToConsole = true;
         try
         {
-            Log.OpenFile(Storage.PathOf("Logs", "game.log"));
+            Log.OpenFile(Storage.PathOf("Logs", "game.log"), keepPrevious: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Warning($"The log file could not be opened: {e.Message}");
+            Log.Warning($"The log file could not be opened, so the log goes to the terminal only: {e.Message}");
         }
         Log.Info($"Vorna starting; data folder {Storage.PersistentDataPath}");
 
@@ -48,17 +48,29 @@ public static class Program
     /// </summary>
     public static void StartUp(World world, AppOptions options)
     {
-        GameContent.Install(world);
-        world.Scenes.Register(TestScene.Path, TestScene.Build);
-        world.Scenes.Register(InterfaceTestScene.Path, InterfaceTestScene.Build);
+        RegisterScenes(world);
         if (options.LogPointer) world.AddSystem(new PointerLogger());
-        string scene = options.Scene ?? GameContent.FirstScene;
-        if (!world.Scenes.IsRegistered(scene))
-        {
-            throw new ArgumentException($"No scene is registered as \"{scene}\"; known scenes: {string.Join(", ", world.Scenes.RegisteredPaths)}.");
-        }
+        string asked = options.Scene ?? GameContent.FirstScene;
+        string scene = SceneDirector.ResolvePath(world.Scenes.RegisteredPaths.ToList(), asked)
+            ?? throw new ArgumentException($"No scene is registered as \"{asked}\"; known scenes: {string.Join(", ", world.Scenes.RegisteredPaths)}.");
         if (GameContent.IsMatchScene(scene)) GameContent.PickNextOpponent();
         world.Scenes.LoadNow(scene);
         Log.Info($"Scene \"{scene}\" open.");
+    }
+
+    /// <summary>The game's scenes and the test scenes.</summary>
+    public static void RegisterScenes(World world)
+    {
+        GameContent.Install(world);
+        world.Scenes.Register(TestScene.Path, TestScene.Build);
+        world.Scenes.Register(InterfaceTestScene.Path, InterfaceTestScene.Build);
+    }
+
+    /// <summary>The paths of every scene the game can open, known before any window is made.</summary>
+    public static IReadOnlyCollection<string> RegisteredScenes()
+    {
+        using var catalogue = new World();
+        RegisterScenes(catalogue);
+        return catalogue.Scenes.RegisteredPaths.ToList();
     }
 }
