@@ -124,6 +124,11 @@ public class FaultTests
         Assert.True(float.IsFinite(other!.Transform.Position.X));
         Assert.Single(log.Errors, e => e.Contains("The physics of \"Box\"", StringComparison.Ordinal) && e.Contains("reset", StringComparison.Ordinal));
 
+        // A velocity change as large as a float holds (a bad recording's) ends the same way, whatever it breaks.
+        box.AddForce(new Vector3(0f, 0f, 3e38f), ForceMode.VelocityChange);
+        run.Steps(40);
+        Assert.True(float.IsFinite(box.Transform.Position.Z) && float.IsFinite(other!.Transform.Position.Z));
+
         // A teleport to no place at all is refused the same way.
         box.Transform.Position = new Vector3(float.NaN, 1f, 0f);
         run.Steps(5);
