@@ -122,10 +122,19 @@ public sealed class FontLibrary : IDisposable
         }
         int count = _codepoints.Length;
         RL.GlyphInfo* glyphs;
-        fixed (byte* bytes = data)
-        fixed (int* codepoints = _codepoints)
+        // raylib warns of every glyph taller than the font size; the atlas below makes room for them.
+        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Error);
+        try
         {
-            glyphs = RL.Raylib.LoadFontData(bytes, data.Length, size, codepoints, count, RL.FontType.Default);
+            fixed (byte* bytes = data)
+            fixed (int* codepoints = _codepoints)
+            {
+                glyphs = RL.Raylib.LoadFontData(bytes, data.Length, size, codepoints, count, RL.FontType.Default);
+            }
+        }
+        finally
+        {
+            RL.Raylib.SetTraceLogLevel(WindowSession.NativeLogLevel);
         }
         if (glyphs == null) return default;
         int rowHeight = size;

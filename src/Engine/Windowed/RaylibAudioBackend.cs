@@ -41,7 +41,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         finally
         {
-            RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
+            RL.Raylib.SetTraceLogLevel(WindowSession.NativeLogLevel);
         }
         if (!RL.Raylib.IsAudioDeviceReady())
         {

@@ -18,9 +18,12 @@ public sealed class WindowSession : IDisposable
     private int _appliedFrameRate = int.MinValue;
     private bool _disposed;
 
+    /// <summary>The least serious of raylib's own messages that reach the terminal.</summary>
+    internal const RL.TraceLogLevel NativeLogLevel = RL.TraceLogLevel.Warning;
+
     private WindowSession(WindowOptions options)
     {
-        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
+        RL.Raylib.SetTraceLogLevel(NativeLogLevel);
         var flags = (RL.ConfigFlags)0;
         if (options.Resizable) flags |= RL.ConfigFlags.ResizableWindow;
         if (options.Antialiasing) flags |= RL.ConfigFlags.Msaa4xHint;
