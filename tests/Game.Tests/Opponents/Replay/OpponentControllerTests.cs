@@ -205,6 +205,36 @@ public class OpponentControllerTests
         Assert.Equal(stopped, lane.Body.Position);
     }
 
+    [Theory]
+    [InlineData("-8.000,", "3e38,")] // a final speed as large as a float holds
+    [InlineData("|6.352,", "|NaN,")] // a rotation that is not a number
+    [InlineData("|6.352,", "|Infinity,")]
+    public void ARefusedRecordLeavesItsSlotEmptyAndTheReplayRunsOnWithoutIt(string good, string bad)
+    {
+        using var lane = new OpponentLane(pins: true);
+        var repo = RecordingRepoHandler.Instance!;
+        string first = RecordingFile.FormatRecord(new RecordedThrow(0, 0, RecordingFixture.Straight(x: 0f, speed: 8f)));
+        string second = RecordingFile.FormatRecord(new RecordedThrow(1, 0, RecordingFixture.Straight(x: 0f, speed: 8f)));
+        Assert.Contains(good, second);
+        int cut = second.IndexOf(good, StringComparison.Ordinal);
+        string broken = second[..cut] + bad + second[(cut + good.Length)..];
+        using var log = Log.Capture();
+
+        Assert.Equal(1, repo.LoadRecordings(first + "/" + broken + "/", "120_broken"));
+
+        Assert.Contains(log.Errors, e => e.Contains("\"120_broken\"", StringComparison.Ordinal) && e.Contains("index 1", StringComparison.Ordinal));
+        var refused = repo.GetThrowRecording(RecordingRepoHandler.OpponentSlot, 1, 0);
+        Assert.Empty(refused.Samples);
+        Assert.Equal(Vector3.Zero, refused.FinalThrowForce);
+        Assert.NotEmpty(repo.GetThrowRecording(RecordingRepoHandler.OpponentSlot, 0, 0).Samples);
+
+        lane.Replay(refused);
+        Assert.True(lane.Run.RunUntil(() => lane.ThrowEnds > 0, 1200), "the throw of the refused record never ended");
+        Vector3 at = lane.Body.Position;
+        Assert.True(float.IsFinite(at.X) && float.IsFinite(at.Y) && float.IsFinite(at.Z), $"the ball is at {at}");
+        Assert.DoesNotContain(log.Errors, e => e.Contains("physics", StringComparison.OrdinalIgnoreCase));
+    }
+
     [Fact]
     public void ANewBallSetUpOrSwitchingTheBallOffDisarmsWhatTheLastReleaseArmed()
     {
