@@ -21,12 +21,13 @@ public sealed class FrameBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        if (!NativeDisplay.IsAvailable())
+        if (!WindowSession.TryOpen(new WindowOptions { Title = "Vorna frame benchmark", Audio = false }, out var opened))
         {
             output.WriteLine("frame_cpu_ms: skipped");
+            output.WriteLine("frame_wall_ms: skipped");
             return;
         }
-        using var session = WindowSession.Open(new WindowOptions { Title = "Vorna frame benchmark", Audio = false });
+        using var session = opened;
         var world = session.CreateWorld();
         try
         {

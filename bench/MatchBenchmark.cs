@@ -123,12 +123,12 @@ public sealed class MatchBenchmark : IBenchmark
     /// <summary>The lane scene in a real window, uncapped, with a throw rolling toward the pins.</summary>
     private static void WindowedFrame(TextWriter output)
     {
-        if (!NativeDisplay.IsAvailable())
+        if (!WindowSession.TryOpen(new WindowOptions { Title = "Vorna match benchmark", Audio = false }, out var opened))
         {
             output.WriteLine("match_frame_cpu_ms: skipped");
             return;
         }
-        using var session = WindowSession.Open(new WindowOptions { Title = "Vorna match benchmark", Audio = false });
+        using var session = opened;
         var world = session.CreateWorld();
         try
         {

@@ -23,16 +23,30 @@ log=$(mktemp)
 status=0
 dotnet test Vorna.slnx -c Release --no-build -nologo 2>&1 | tee "$log" || status=$?
 
-count() { grep -Eo "$1: +[0-9]+" "$log" | awk '{s += $2} END {print s + 0}'; }
-passed=$(count Passed)
-failed=$(count Failed)
+# Per suite, from the test runner's summary line of each test assembly.
+count() { grep -E "Vorna\.$1\.Tests\.dll" "$log" | grep -Eo "$2: +[0-9]+" | awk '{s += $2} END {print s + 0}'; }
+engine_passed=$(count Engine Passed)
+engine_failed=$(count Engine Failed)
+game_passed=$(count Game Passed)
+game_failed=$(count Game Failed)
 rm -f "$log"
 
+# The windowed checks: each prints "smoke: ok: ..." or "smoke: FAIL: ..."; a run that stops before any
+# check counts as one failed check.
 smoke_passed=0
 smoke_failed=0
 if [ -x tests/Smoke/run.sh ]; then
-  if tests/Smoke/run.sh; then smoke_passed=1; else smoke_failed=1; status=1; fi
+  smoke_log=$(mktemp)
+  smoke_status=0
+  tests/Smoke/run.sh 2>&1 | tee "$smoke_log" || smoke_status=$? # pipefail: the status of run.sh
+  smoke_passed=$(grep -c '^smoke: ok:' "$smoke_log" || true)
+  smoke_failed=$(grep -c '^smoke: FAIL:' "$smoke_log" || true)
+  if [ "$smoke_status" -ne 0 ] && [ "$smoke_failed" -eq 0 ]; then smoke_failed=1; fi
+  rm -f "$smoke_log"
 fi
+[ "$smoke_failed" -eq 0 ] || status=1
 
-echo "tests: $((passed + smoke_passed)) passed, $((failed + smoke_failed)) failed"
+headless_failed=$((engine_failed + game_failed))
+echo "$((engine_passed + game_passed)) passed: $engine_passed engine, $game_passed game; windowed checks $smoke_passed of $((smoke_passed + smoke_failed))$([ "$headless_failed" -eq 0 ] || echo "; $headless_failed failed")"
+echo "tests: $((engine_passed + game_passed + smoke_passed)) passed, $((headless_failed + smoke_failed)) failed"
 exit $status

@@ -10,8 +10,8 @@ public sealed record AppOptions
           --frames N         quit after N frames
           --screenshot FILE  save the last frame as a PNG (with --frames)
           --data-dir DIR     the folder for saves and logs
-          --window WxH       the window's size in pixels (default 1280x720)
-          --scene PATH       the scene to open (default: the start-up scene)
+          --window WxH       the window's size in pixels (default 1280x720, 320x240 to 8192x8192)
+          --scene PATH       the scene to open, by path or by its last part (default: the first arena)
           --log-pointer      log the pointer's press, drag and release
           --ui-map FILE      keep FILE up to date with the interface's clickables and texts (JSON)
           --help             show this help
@@ -35,7 +35,19 @@ public sealed record AppOptions
 
     public bool ShowHelp { get; init; }
 
-    public static bool TryParse(IReadOnlyList<string> args, out AppOptions options, out string? error)
+    /// <summary>The largest window side the game opens.</summary>
+    public const int MaxWindowSide = 8192;
+
+    public const int MinWindowWidth = 320;
+
+    public const int MinWindowHeight = 240;
+
+    /// <summary>
+    /// Reads the command line. With <paramref name="scenes"/> (the registered scene paths) the scene asked
+    /// for must be one of them, by its path or by the last part of one ("Yoyogi"), and
+    /// <see cref="Scene"/> becomes its full path; an unknown scene is an error listing them.
+    /// </summary>
+    public static bool TryParse(IReadOnlyList<string> args, out AppOptions options, out string? error, IReadOnlyCollection<string>? scenes = null)
     {
         options = new AppOptions();
         error = null;
@@ -78,7 +90,7 @@ public sealed record AppOptions
                 case "--window":
                     if (!TryParseSize(Value(), out int w, out int h))
                     {
-                        error = "--window needs a size such as 1280x720.";
+                        error = $"--window needs a size from {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide}, such as 1280x720.";
                         return false;
                     }
                     options = options with { Width = w, Height = h };
@@ -117,6 +129,17 @@ public sealed record AppOptions
             error = "--screenshot saves the last frame, so it needs --frames.";
             return false;
         }
+        if (options.Scene != null && scenes != null)
+        {
+            string? path = Vorna.Engine.SceneDirector.ResolvePath(scenes, options.Scene);
+            if (path == null)
+            {
+                error = $"--scene: no scene is registered as \"{options.Scene}\". The scenes are:\n  " +
+                    string.Join("\n  ", scenes.OrderBy(p => p, StringComparer.Ordinal));
+                return false;
+            }
+            options = options with { Scene = path };
+        }
         return true;
     }
 
@@ -128,6 +151,6 @@ public sealed record AppOptions
         return parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out width)
             && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out height)
-            && width >= 320 && height >= 240 && width <= 16384 && height <= 16384;
+            && width >= MinWindowWidth && height >= MinWindowHeight && width <= MaxWindowSide && height <= MaxWindowSide;
     }
 }

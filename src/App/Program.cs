@@ -12,7 +12,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (!AppOptions.TryParse(args, out var options, out string? error))
+        if (!AppOptions.TryParse(args, out var options, out string? error, RegisteredScenes()))
         {
             Console.Error.WriteLine(error);
             Console.Error.WriteLine(AppOptions.Usage);
@@ -34,11 +34,11 @@ public static class Program
         Log.ToConsole = true;
         try
         {
-            Log.OpenFile(Storage.PathOf("Logs", "game.log"));
+            Log.OpenFile(Storage.PathOf("Logs", "game.log"), keepPrevious: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Warning($"The log file could not be opened: {e.Message}");
+            Log.Warning($"The log file could not be opened, so the log goes to the terminal only: {e.Message}");
         }
         Log.Info($"Vorna starting; data folder {Storage.PersistentDataPath}");
 
@@ -77,19 +77,31 @@ public static class Program
     {
         // Each fault of the content data is logged as an error line.
         ContentCheck.LogFaults();
+        RegisterScenes(world);
+        if (options.LogPointer) world.AddSystem(new PointerLogger());
+        if (options.UiMap != null) world.AddSystem(new UiMapWriter(options.UiMap));
+        string asked = options.Scene ?? GameContent.FirstScene;
+        string scene = SceneDirector.ResolvePath(world.Scenes.RegisteredPaths.ToList(), asked)
+            ?? throw new ArgumentException($"No scene is registered as \"{asked}\"; known scenes: {string.Join(", ", world.Scenes.RegisteredPaths)}.");
+        if (GameContent.IsMatchScene(scene)) GameContent.PickNextOpponent();
+        world.Scenes.LoadNow(scene);
+        Log.Info($"Scene \"{scene}\" open.");
+    }
+
+    /// <summary>The game's scenes and the test scenes.</summary>
+    public static void RegisterScenes(World world)
+    {
         GameContent.Install(world);
         world.Scenes.Register(TestScene.Path, TestScene.Build);
         world.Scenes.Register(InterfaceTestScene.Path, InterfaceTestScene.Build);
         world.Scenes.Register(DevPopupsScene.Path, DevPopupsScene.Build);
-        if (options.LogPointer) world.AddSystem(new PointerLogger());
-        if (options.UiMap != null) world.AddSystem(new UiMapWriter(options.UiMap));
-        string scene = options.Scene ?? GameContent.FirstScene;
-        if (!world.Scenes.IsRegistered(scene))
-        {
-            throw new ArgumentException($"No scene is registered as \"{scene}\"; known scenes: {string.Join(", ", world.Scenes.RegisteredPaths)}.");
-        }
-        if (GameContent.IsMatchScene(scene)) GameContent.PickNextOpponent();
-        world.Scenes.LoadNow(scene);
-        Log.Info($"Scene \"{scene}\" open.");
+    }
+
+    /// <summary>The paths of every scene the game can open, known before any window is made.</summary>
+    public static IReadOnlyCollection<string> RegisteredScenes()
+    {
+        using var catalogue = new World();
+        RegisterScenes(catalogue);
+        return catalogue.Scenes.RegisteredPaths.ToList();
     }
 }

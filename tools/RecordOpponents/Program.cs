@@ -6,22 +6,46 @@ using Vorna.RecordOpponents;
 
 // Records opponent games: each is thrown by a scripted finger on the real lane scene, then replayed as
 // the opponent replays it, and saved under the score that replay makes.
+const string Usage = "usage: RecordOpponents [--count N] [--seed S] [--out DIR] [--verbose]";
 int count = 30;
 int seed = 1;
 string? outDir = null;
 bool verbose = false;
 for (int i = 0; i < args.Length; i++)
 {
-    string Value() => i + 1 < args.Length ? args[i + 1] : throw new ArgumentException($"\"{args[i]}\" needs a value.");
-    switch (args[i])
+    string arg = args[i];
+    string? value = i + 1 < args.Length ? args[i + 1] : null;
+    string? error = null;
+    switch (arg)
     {
-        case "--count": count = int.Parse(Value(), CultureInfo.InvariantCulture); i++; break;
-        case "--seed": seed = int.Parse(Value(), CultureInfo.InvariantCulture); i++; break;
-        case "--out": outDir = Value(); i++; break;
-        case "--verbose": verbose = true; break;
+        case "--count":
+            if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out count) || count < 1 || count > 100_000) error = "--count needs a whole number from 1 to 100000.";
+            i++;
+            break;
+        case "--seed":
+            if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed)) error = "--seed needs a whole number.";
+            i++;
+            break;
+        case "--out":
+            if (string.IsNullOrWhiteSpace(value)) error = "--out needs a folder.";
+            outDir = value;
+            i++;
+            break;
+        case "--verbose":
+            verbose = true;
+            break;
+        case "--help" or "-h":
+            Console.WriteLine(Usage);
+            return 0;
         default:
-            Console.Error.WriteLine("usage: RecordOpponents [--count N] [--seed S] [--out DIR] [--verbose]");
-            return 2;
+            error = $"Unknown option \"{arg}\".";
+            break;
+    }
+    if (error != null)
+    {
+        Console.Error.WriteLine(error);
+        Console.Error.WriteLine(Usage);
+        return 64;
     }
 }
 outDir ??= Path.Combine(RepoRoot(), "resources", "Opponents", "base");

@@ -34,7 +34,7 @@ public sealed class AnimatorSystem : EngineSystem
             }
             catch (Exception e)
             {
-                Log.Error($"The animator on \"{a.Owner.Name}\" failed: {e}");
+                FaultLog.Report(a, "animator", $"The animator on \"{a.Owner.Name}\"", e);
             }
         }
     }

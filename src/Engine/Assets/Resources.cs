@@ -50,8 +50,17 @@ public static class Resources
 
     public static TextAsset? LoadText(string path) => Load<TextAsset>(path);
 
-    /// <summary>The text assets of a folder (registered and files, not its subfolders), by name in ordinal order.</summary>
-    public static List<TextAsset> LoadAllText(string folder)
+    /// <summary>The most bytes a text file of the resources may hold unless the caller allows fewer.</summary>
+    public const long DefaultMaxTextBytes = 4 << 20;
+
+    /// <summary>
+    /// The text assets of a folder (registered and files, not its subfolders), by name in ordinal order.
+    /// With <paramref name="extension"/> (".txt") only files ending so are listed. Each file is read on its
+    /// own: one that is not a regular file (a link to nothing, a named pipe, a device), is empty, holds more
+    /// than <paramref name="maxBytes"/> or cannot be read is left out with a warning naming it, and the
+    /// others are read all the same.
+    /// </summary>
+    public static List<TextAsset> LoadAllText(string folder, string? extension = null, long maxBytes = DefaultMaxTextBytes)
     {
         folder = folder.Trim('/');
         var byName = new SortedDictionary<string, TextAsset>(StringComparer.Ordinal);
@@ -61,8 +70,9 @@ public static class Resources
             foreach (var file in Directory.GetFiles(dir))
             {
                 if (IsHidden(file)) continue;
-                string name = Path.GetFileNameWithoutExtension(file);
-                byName[name] = new TextAsset(name, File.ReadAllText(file));
+                if (extension != null && !file.EndsWith(extension, StringComparison.Ordinal)) continue;
+                var asset = TryReadTextFile(file, maxBytes);
+                if (asset != null) byName[asset.Name] = asset;
             }
         }
         lock (Registered)
@@ -78,6 +88,73 @@ public static class Resources
         return byName.Values.ToList();
     }
 
+    /// <summary>
+    /// One text file as an asset, or null (with a warning naming the file) when it is not a regular file,
+    /// is empty, is larger than <paramref name="maxBytes"/> or cannot be read. Nothing here waits on the
+    /// file: a named pipe or a device reports no size and is never opened.
+    /// </summary>
+    public static TextAsset? TryReadTextFile(string file, long maxBytes = DefaultMaxTextBytes)
+    {
+        string shown = Log.Quote(Path.GetFileName(file));
+        try
+        {
+            FileSystemInfo info = new FileInfo(file);
+            if (info.LinkTarget != null)
+            {
+                var target = info.ResolveLinkTarget(returnFinalTarget: true);
+                if (target == null || !target.Exists)
+                {
+                    Log.Warning($"The file {shown} was skipped: it is a link to nothing.");
+                    return null;
+                }
+                info = target;
+            }
+            if ((info.Attributes & FileAttributes.Directory) != 0 || info is not FileInfo regular)
+            {
+                Log.Warning($"The file {shown} was skipped: it is not a file.");
+                return null;
+            }
+            long length = regular.Length;
+            if (length == 0)
+            {
+                Log.Warning($"The file {shown} was skipped: it is empty (or not a regular file).");
+                return null;
+            }
+            if (length > maxBytes)
+            {
+                Log.Warning($"The file {shown} was skipped: it holds {length} bytes, more than the {maxBytes} it may hold.");
+                return null;
+            }
+            using var stream = new FileStream(regular.FullName, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 4096, FileOptions.SequentialScan);
+            if (!stream.CanSeek)
+            {
+                Log.Warning($"The file {shown} was skipped: it is not a regular file.");
+                return null;
+            }
+            // Read no more than allowed even if the file grew since its size was looked at.
+            var bytes = new byte[Math.Min(length, maxBytes) + 1];
+            int read = 0;
+            while (read < bytes.Length)
+            {
+                int n = stream.Read(bytes, read, bytes.Length - read);
+                if (n == 0) break;
+                read += n;
+            }
+            if (read > maxBytes)
+            {
+                Log.Warning($"The file {shown} was skipped: it grew past the {maxBytes} bytes it may hold.");
+                return null;
+            }
+            using var reader = new StreamReader(new MemoryStream(bytes, 0, read), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            return new TextAsset(Path.GetFileNameWithoutExtension(file), reader.ReadToEnd());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+        {
+            Log.Warning($"The file {shown} was skipped: it could not be read ({Log.Escape(e.Message)}).");
+            return null;
+        }
+    }
+
     private static bool IsHidden(string file) => Path.GetFileName(file).StartsWith('.');
 
     private static TextAsset? LoadTextFile(string path)
@@ -87,11 +164,11 @@ public static class Resources
         if (dir == null || !Directory.Exists(dir)) return null;
         string name = Path.GetFileName(full);
         // Exact name first, then the name with any extension (case-sensitive both ways).
-        if (File.Exists(full) && !IsHidden(full)) return new TextAsset(Path.GetFileNameWithoutExtension(full), File.ReadAllText(full));
+        if (File.Exists(full) && !IsHidden(full)) return TryReadTextFile(full);
         foreach (var file in Directory.GetFiles(dir).OrderBy(f => f, StringComparer.Ordinal))
         {
             if (IsHidden(file)) continue;
-            if (Path.GetFileNameWithoutExtension(file) == name) return new TextAsset(name, File.ReadAllText(file));
+            if (Path.GetFileNameWithoutExtension(file) == name) return TryReadTextFile(file);
         }
         return null;
     }

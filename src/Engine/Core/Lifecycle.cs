@@ -258,7 +258,7 @@ internal sealed class Lifecycle
         }
         catch (Exception e)
         {
-            Log.Error($"{what} of {c.GetType().Name} on \"{c.Owner.Name}\" failed: {e}");
+            World.CallFailed(c, what, e);
         }
     }
 

@@ -17,13 +17,14 @@ public sealed class World : IDisposable
     private readonly Action<Component> _fixedCall = static c => c.FixedUpdate();
     private readonly Action<Component> _updateCall = static c => c.Update();
     private readonly Action<Component> _lateCall = static c => c.LateUpdate();
-    private readonly Action<Component, Exception> _onCallError;
+    private readonly Action<Component, Exception> _onFixedError = static (c, e) => CallFailed(c, "FixedUpdate", e);
+    private readonly Action<Component, Exception> _onUpdateError = static (c, e) => CallFailed(c, "Update", e);
+    private readonly Action<Component, Exception> _onLateError = static (c, e) => CallFailed(c, "LateUpdate", e);
     private bool _disposed;
 
     public World(IPlatform? platform = null)
     {
         Platform = platform;
-        _onCallError = (c, e) => Log.Error($"{c.GetType().Name} on \"{c.Owner.Name}\" failed: {e}");
         _current = this;
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
@@ -103,7 +104,17 @@ public sealed class World : IDisposable
 
         Input.BeginFrame();
         Platform?.PollInput(Input);
-        foreach (var s in _systemPasses) s.OnInput();
+        foreach (var s in _systemPasses)
+        {
+            try
+            {
+                s.OnInput();
+            }
+            catch (Exception e)
+            {
+                SystemFailed(s, nameof(EngineSystem.OnInput), e);
+            }
+        }
 
         Lifecycle.RunPendingStarts();
         RunPhysicsSteps(scaled);
@@ -111,15 +122,35 @@ public sealed class World : IDisposable
         clock.DeltaTime = scaled;
         clock.Time += scaled;
         Lifecycle.RunPendingStarts();
-        Lifecycle.UpdateCalls.Walk(_updateCall, _onCallError);
+        Lifecycle.UpdateCalls.Walk(_updateCall, _onUpdateError);
 
         DelayedCalls.Run();
         Lifecycle.ProcessDelayedDestroys();
         Routines.RunFrameWaits();
 
-        Lifecycle.LateCalls.Walk(_lateCall, _onCallError);
-        foreach (var s in _systemPasses) s.OnLateFrame();
-        foreach (var s in _systemPasses) s.OnDraw();
+        Lifecycle.LateCalls.Walk(_lateCall, _onLateError);
+        foreach (var s in _systemPasses)
+        {
+            try
+            {
+                s.OnLateFrame();
+            }
+            catch (Exception e)
+            {
+                SystemFailed(s, nameof(EngineSystem.OnLateFrame), e);
+            }
+        }
+        foreach (var s in _systemPasses)
+        {
+            try
+            {
+                s.OnDraw();
+            }
+            catch (Exception e)
+            {
+                SystemFailed(s, nameof(EngineSystem.OnDraw), e);
+            }
+        }
 
         Routines.RunEndOfFrame();
         Lifecycle.ProcessDestroys();
@@ -150,8 +181,18 @@ public sealed class World : IDisposable
             clock.DeltaTime = step;
             clock.Time = clock.FixedTime;
             if (steps > 1) Lifecycle.RunPendingStarts();
-            Lifecycle.FixedCalls.Walk(_fixedCall, _onCallError);
-            foreach (var s in _systemPasses) s.OnPhysicsStep(step);
+            Lifecycle.FixedCalls.Walk(_fixedCall, _onFixedError);
+            foreach (var s in _systemPasses)
+            {
+                try
+                {
+                    s.OnPhysicsStep(step);
+                }
+                catch (Exception e)
+                {
+                    SystemFailed(s, nameof(EngineSystem.OnPhysicsStep), e);
+                }
+            }
             Routines.RunPhysicsStep();
             clock.InFixedStep = false;
         }
@@ -159,6 +200,14 @@ public sealed class World : IDisposable
         clock.Time = frameTime;
         clock.DeltaTime = frameDelta;
     }
+
+    /// <summary>A component's per-step call threw: logged (the first time with its stack), and the loop goes on.</summary>
+    internal static void CallFailed(Component c, string point, Exception e) =>
+        FaultLog.Report(c, point, $"{point} of {c.GetType().Name} on \"{c.Owner.Name}\"", e);
+
+    /// <summary>An engine system threw: the failure stays in that system's turn, and the frame goes on.</summary>
+    private static void SystemFailed(EngineSystem system, string point, Exception e) =>
+        FaultLog.Report(system, point, $"The engine system {system.GetType().Name} in {point}", e);
 
     /// <summary>Tells every component that the application went to the background or came back. A
     /// resume is only passed on after a pause.</summary>
@@ -220,7 +269,17 @@ public sealed class World : IDisposable
 
     internal void NotifyComponentDestroyed(Component c)
     {
-        foreach (var s in _systemPasses) s.OnComponentDestroyed(c);
+        foreach (var s in _systemPasses)
+        {
+            try
+            {
+                s.OnComponentDestroyed(c);
+            }
+            catch (Exception e)
+            {
+                SystemFailed(s, nameof(EngineSystem.OnComponentDestroyed), e);
+            }
+        }
     }
 
     public SceneObject? Find(string name)
@@ -299,7 +358,17 @@ public sealed class World : IDisposable
             if (!o.IsDestroyed && o.Transform.Parent == null) Lifecycle.DestroyNow(o);
         }
         _current = previous;
-        foreach (var s in _systemPasses) s.OnShutdown();
+        foreach (var s in _systemPasses)
+        {
+            try
+            {
+                s.OnShutdown();
+            }
+            catch (Exception e)
+            {
+                SystemFailed(s, nameof(EngineSystem.OnShutdown), e);
+            }
+        }
         _disposed = true;
         if (_current == this) _current = null;
     }

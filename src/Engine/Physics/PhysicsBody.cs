@@ -93,6 +93,14 @@ internal sealed class PhysicsBody
         var t = Owner.Transform;
         Vector3 p = t.Position;
         Quaternion r = t.Rotation;
+        if (!IsFinite(p) || !IsFinite(r))
+        {
+            // A pose that is not a number would poison the solver and every body it touches.
+            FaultLog.Report(this, "teleport", $"Moving the body of \"{Owner.Name}\"",
+                new ArgumentException($"its transform was set to {p} / {r}, which is not a finite pose; it was put back."));
+            PullPose(force: true);
+            return;
+        }
         var (bp, br) = BodyPose(p, r);
         Jitter.Position = bp.ToJ();
         Jitter.Orientation = br.ToJ();
@@ -104,10 +112,10 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>Writes the Jitter body's pose into the owner's transform and remembers what was written.</summary>
-    public void PullPose()
+    public void PullPose(bool force = false)
     {
         var j = Jitter!;
-        if (j.Position == _bodyPosition && j.Orientation == _bodyOrientation) return;
+        if (!force && j.Position == _bodyPosition && j.Orientation == _bodyOrientation) return;
         _bodyPosition = j.Position;
         _bodyOrientation = j.Orientation;
         Quaternion r = j.Orientation.ToQ();
@@ -119,4 +127,33 @@ internal sealed class PhysicsBody
         SyncedRotation = t.Rotation;
         SyncedVersion = t.Version;
     }
+
+    /// <summary>Whether the Jitter body's pose and velocities are all finite numbers.</summary>
+    public bool HasFiniteState()
+    {
+        var j = Jitter!;
+        return IsFinite(j.Position.ToV()) && IsFinite(j.Orientation.ToQ())
+            && IsFinite(j.Velocity.ToV()) && IsFinite(j.AngularVelocity.ToV());
+    }
+
+    /// <summary>
+    /// Puts a body whose state stopped being a number back at the last pose it had in the world, at rest.
+    /// Returns false when that pose is not finite either (the body then goes to the world's origin).
+    /// </summary>
+    public bool ResetToLastPose()
+    {
+        var j = Jitter!;
+        bool known = IsFinite(_bodyPosition.ToV()) && IsFinite(_bodyOrientation.ToQ());
+        j.Position = known ? _bodyPosition : JVector.Zero;
+        j.Orientation = known ? _bodyOrientation : JQuaternion.Identity;
+        j.Velocity = JVector.Zero;
+        j.AngularVelocity = JVector.Zero;
+        if (Rigidbody is { } rb) rb.PendingVelocity = rb.PendingAngularVelocity = rb.PendingAngularImpulse = Vector3.Zero;
+        PullPose(force: true);
+        return known;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 }

@@ -75,7 +75,7 @@ public sealed partial class PhysicsSystem
                 }
                 catch (Exception e)
                 {
-                    Log.Error($"{Name(call)} of {c.GetType().Name} on \"{target.Name}\" failed: {e}");
+                    FaultLog.Report(c, Name(call), $"{Name(call)} of {c.GetType().Name} on \"{target.Name}\"", e);
                 }
             }
         }

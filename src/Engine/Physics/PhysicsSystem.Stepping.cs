@@ -204,6 +204,11 @@ public sealed partial class PhysicsSystem
             var j = body.Jitter;
             var rb = body.Rigidbody;
             if (j == null || rb == null || !j.IsActive) continue;
+            if (!body.HasFiniteState())
+            {
+                ResetNonFinite(body);
+                continue;
+            }
             if (!rb._isKinematic)
             {
                 ref var data = ref j.Data;
@@ -230,6 +235,14 @@ public sealed partial class PhysicsSystem
     }
 
     private readonly List<PhysicsBody> _settled = new();
+
+    private static void ResetNonFinite(PhysicsBody body)
+    {
+        string what = body.Jitter!.Position.ToV() + " moving at " + body.Jitter.Velocity.ToV();
+        bool known = body.ResetToLastPose();
+        FaultLog.Report(body, "non-finite", $"The physics of \"{body.Owner.Name}\"",
+            new ArithmeticException($"its state stopped being a number ({what}); it was reset at rest {(known ? "at its last pose" : "at the origin")}."));
+    }
 
     /// <summary>
     /// Puts a group of touching bodies to sleep once all of them have stayed nearly at rest for twice their

@@ -27,8 +27,11 @@ public static class Application
             {
                 if (File.Exists(path))
                 {
-                    string stored = File.ReadAllText(path).Trim();
-                    if (stored.Length > 0) return _deviceId = stored;
+                    // A file of the data folder like any other: bounded, and only an id of letters and digits.
+                    string stored = Resources.TryReadTextFile(path, maxBytes: 256)?.Text.Trim() ?? string.Empty;
+                    if (stored.Length is > 0 and <= 64 && stored.All(char.IsAsciiLetterOrDigit)) return _deviceId = stored;
+                    if (stored.Length > 0) Log.Warning($"The device id file held {Log.Quote(stored, 40)}, which is not an id: a new one is made.");
+                    File.Delete(path); // whatever it was (a pipe would hold the write below for ever)
                 }
                 _deviceId = Guid.NewGuid().ToString("N");
                 Storage.WriteAllText(path, _deviceId);

@@ -19,7 +19,8 @@ public static class Log
 {
     private static readonly object Gate = new();
     private static readonly List<LogCapture> Captures = new();
-    private static StreamWriter? _file;
+    private static TextWriter? _file;
+    private static bool _fileFailed;
 
     /// <summary>Whether lines go to standard output (the App turns it on; tests leave it off).</summary>
     public static bool ToConsole { get; set; }
@@ -40,6 +41,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
+        message ??= string.Empty;
         var entry = new LogEntry(level, message, DateTime.Now);
         lock (Gate)
         {
@@ -47,13 +49,28 @@ public static class Log
             {
                 capture.Add(entry);
             }
-            if (!ToConsole && _file == null) return;
+            if (!ToConsole && _file == null && !_fileFailed) return;
             string line = Format(entry);
             if (ToConsole)
             {
-                (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(line);
+                TryWrite(level == LogLevel.Error ? Console.Error : Console.Out, line);
             }
-            _file?.WriteLine(line);
+            if (_file != null)
+            {
+                try
+                {
+                    _file.WriteLine(line);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+                {
+                    FileFailed(e);
+                    if (!ToConsole) TryWrite(Console.Error, line);
+                }
+            }
+            else if (_fileFailed && !ToConsole)
+            {
+                TryWrite(Console.Error, line);
+            }
         }
     }
 
@@ -65,32 +82,202 @@ public static class Log
             LogLevel.Error => "ERROR",
             _ => "INFO ",
         };
-        return entry.Time.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture) + " " + tag + " " + entry.Message;
+        return entry.Time.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture) + " " + tag + " " + Clean(entry.Message);
     }
 
-    /// <summary>Opens (or replaces) the log file, creating its folder.</summary>
-    public static void OpenFile(string path)
+    /// <summary>
+    /// Text read from a file or typed by someone, made safe for one log line: line breaks, tabs and every
+    /// other control character are written as escapes (\n, \t, \u001B), so such text can neither break a
+    /// line nor pass for a line of its own; text longer than <paramref name="maxLength"/> is cut with "…".
+    /// </summary>
+    public static string Escape(string? text, int maxLength = 200)
+    {
+        if (string.IsNullOrEmpty(text)) return string.Empty;
+        bool cut = text.Length > maxLength;
+        var span = cut ? text.AsSpan(0, maxLength) : text.AsSpan();
+        if (!cut && !HasControl(span)) return text;
+        var b = new StringBuilder(span.Length + 8);
+        foreach (char c in span)
+        {
+            switch (c)
+            {
+                case '\n':
+                    b.Append("\\n");
+                    break;
+                case '\r':
+                    b.Append("\\r");
+                    break;
+                case '\t':
+                    b.Append("\\t");
+                    break;
+                default:
+                    if (char.IsControl(c)) b.Append("\\u").Append(((int)c).ToString("X4", System.Globalization.CultureInfo.InvariantCulture));
+                    else b.Append(c);
+                    break;
+            }
+        }
+        if (cut) b.Append('…');
+        return b.ToString();
+    }
+
+    /// <summary><see cref="Escape"/> in double quotes: how log lines name files and quote their text.</summary>
+    public static string Quote(string? text, int maxLength = 200) => "\"" + Escape(text, maxLength) + "\"";
+
+    /// <summary>
+    /// Opens (or replaces) the log file, creating its folder. With <paramref name="keepPrevious"/> a log
+    /// already there is first renamed to the same name with ".previous" before its extension
+    /// ("game.log" becomes "game.previous.log"), so the last run's log survives this one.
+    /// </summary>
+    public static void OpenFile(string path, bool keepPrevious = false)
     {
         lock (Gate)
         {
-            _file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
+            CloseFileLocked();
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            string? kept = null;
+            if (keepPrevious && File.Exists(full))
             {
-                AutoFlush = true,
-            };
-            FilePath = path;
+                kept = PreviousPath(full);
+                try
+                {
+                    File.Move(full, kept, overwrite: true);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    kept = null;
+                    TryWrite(Console.Error, $"The previous log {full} could not be kept as {PreviousPath(full)}: {e.Message}");
+                }
+            }
+            var stream = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
+            _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            FilePath = full;
+            PreviousFilePath = kept;
         }
     }
+
+    /// <summary>
+    /// Sends the log to a writer of the caller's in place of a file (tests use one that fails). A writer
+    /// that throws is dropped with one warning on standard error, like a file that cannot be written.
+    /// </summary>
+    public static void OpenWriter(TextWriter writer, string name)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        lock (Gate)
+        {
+            CloseFileLocked();
+            _file = writer;
+            FilePath = name;
+        }
+    }
+
+    /// <summary>Where <see cref="OpenFile"/> keeps the previous log of <paramref name="path"/>.</summary>
+    public static string PreviousPath(string path)
+    {
+        string folder = Path.GetDirectoryName(path) ?? string.Empty;
+        return Path.Combine(folder, Path.GetFileNameWithoutExtension(path) + ".previous" + Path.GetExtension(path));
+    }
+
+    /// <summary>The previous run's log, kept by the last <see cref="OpenFile"/>, or null.</summary>
+    public static string? PreviousFilePath { get; private set; }
 
     public static void CloseFile()
     {
         lock (Gate)
         {
-            _file?.Dispose();
-            _file = null;
-            FilePath = null;
+            CloseFileLocked();
         }
+    }
+
+    private static void CloseFileLocked()
+    {
+        var file = _file;
+        _file = null;
+        _fileFailed = false;
+        FilePath = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // The last buffered line could not be written; there is nowhere left to say so but here.
+            TryWrite(Console.Error, $"The log file could not be closed cleanly: {e.Message}");
+        }
+    }
+
+    /// <summary>The file stopped taking lines (a full disk, a removed folder): stop writing it, say so once.</summary>
+    private static void FileFailed(Exception e)
+    {
+        string name = FilePath ?? "the log file";
+        var file = _file;
+        _file = null;
+        _fileFailed = true;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception)
+        {
+            // Disposing flushes again, which fails the same way; the writer is dropped either way.
+        }
+        string warning = Format(new LogEntry(LogLevel.Warning,
+            $"The log file {name} cannot be written ({Escape(e.Message)}); the log goes on on standard error only.", DateTime.Now));
+        TryWrite(Console.Error, warning);
+    }
+
+    private static void TryWrite(TextWriter writer, string line)
+    {
+        try
+        {
+            writer.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // A closed terminal or pipe: the line has nowhere to go, and logging must never stop the game.
+        }
+    }
+
+    /// <summary>
+    /// Keeps every message on its own lines: control characters other than line breaks are escaped, and
+    /// the continuation lines of a message (an exception's stack) are indented, so nothing inside a
+    /// message can look like a line of its own.
+    /// </summary>
+    private static string Clean(string message)
+    {
+        if (!HasControl(message)) return message;
+        var b = new StringBuilder(message.Length + 16);
+        for (int i = 0; i < message.Length; i++)
+        {
+            char c = message[i];
+            if (c == '\r' && i + 1 < message.Length && message[i + 1] == '\n') continue;
+            if (c == '\n' || c == '\r')
+            {
+                b.Append('\n').Append("    ");
+            }
+            else if (c == '\t')
+            {
+                b.Append("    ");
+            }
+            else if (char.IsControl(c))
+            {
+                b.Append("\\u").Append(((int)c).ToString("X4", System.Globalization.CultureInfo.InvariantCulture));
+            }
+            else
+            {
+                b.Append(c);
+            }
+        }
+        return b.ToString();
+    }
+
+    private static bool HasControl(ReadOnlySpan<char> text)
+    {
+        foreach (char c in text)
+        {
+            if (char.IsControl(c)) return true;
+        }
+        return false;
     }
 
     /// <summary>Starts collecting every line logged until the capture is disposed.</summary>

@@ -99,7 +99,7 @@ public sealed class VirtualCamera : Component
                 }
                 catch (Exception e)
                 {
-                    Log.Error($"{ext.GetType().Name} on \"{Owner.Name}\" failed in the camera update: {e}");
+                    FaultLog.Report(ext, "camera update", $"{ext.GetType().Name} on \"{Owner.Name}\" in the camera update", e);
                 }
             }
         }
@@ -113,7 +113,7 @@ public sealed class VirtualCamera : Component
             }
             catch (Exception e)
             {
-                Log.Error($"A camera hook on \"{Owner.Name}\" failed: {e}");
+                FaultLog.Report(hook, "camera hook", $"A camera hook on \"{Owner.Name}\"", e);
             }
         }
     }

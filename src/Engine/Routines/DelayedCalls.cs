@@ -73,7 +73,7 @@ internal sealed class DelayedCalls
             }
             catch (Exception ex)
             {
-                Log.Error($"The delayed call {e.Method} of {e.Target.GetType().Name} on \"{e.Target.Owner.Name}\" failed: {ex}");
+                FaultLog.Report(e.Target, "delayed " + e.Method, $"The delayed call {e.Method} of {e.Target.GetType().Name} on \"{e.Target.Owner.Name}\"", ex);
             }
         }
     }

@@ -75,7 +75,7 @@ public sealed class Routine : IAwaitable
         }
         catch (Exception e)
         {
-            Log.Error($"A routine of {Owner.GetType().Name} on \"{Owner.Owner.Name}\" failed and was ended: {e}");
+            FaultLog.Report(Owner, "routine", $"A routine of {Owner.GetType().Name} on \"{Owner.Owner.Name}\" (ended)", e);
             Finish(failed: true);
             return;
         }

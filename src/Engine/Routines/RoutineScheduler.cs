@@ -191,7 +191,7 @@ internal sealed class RoutineScheduler
         }
         catch (Exception e)
         {
-            Log.Error($"The wait condition of a routine of {r.Owner.GetType().Name} on \"{r.Owner.Owner.Name}\" failed and the routine was ended: {e}");
+            FaultLog.Report(r.Owner, "routine wait", $"The wait condition of a routine of {r.Owner.GetType().Name} on \"{r.Owner.Owner.Name}\" (the routine was ended)", e);
             r.Stop();
             return false;
         }

@@ -50,11 +50,18 @@ public sealed class SceneDirector
     public IEnumerable<string> RegisteredPaths => _builders.Keys.OrderBy(k => k, StringComparer.Ordinal);
 
     /// <summary>A path for a path or for the last part of one, when that is unambiguous.</summary>
-    private string? Resolve(string nameOrPath)
+    private string? Resolve(string nameOrPath) => ResolvePath(_builders.Keys, nameOrPath);
+
+    /// <summary>
+    /// The one of <paramref name="paths"/> that <paramref name="nameOrPath"/> names: the path itself, or the
+    /// only path whose last part it is ("Yoyogi" for "Scenes/Japan/Yoyogi"); null when none or several.
+    /// </summary>
+    public static string? ResolvePath(IEnumerable<string> paths, string nameOrPath)
     {
-        if (_builders.ContainsKey(nameOrPath)) return nameOrPath;
+        ArgumentNullException.ThrowIfNull(paths);
+        if (paths.Contains(nameOrPath, StringComparer.Ordinal)) return nameOrPath;
         string? found = null;
-        foreach (var path in _builders.Keys)
+        foreach (var path in paths)
         {
             int slash = path.LastIndexOf('/');
             if ((slash >= 0 ? path[(slash + 1)..] : path) != nameOrPath) continue;

@@ -299,7 +299,7 @@ public sealed class UiSystem : EngineSystem
             }
             catch (Exception e)
             {
-                Log.Error($"{c.GetType().Name} on \"{obj.Name}\" failed handling a pointer event: {e}");
+                FaultLog.Report(c, "pointer event", $"{c.GetType().Name} on \"{obj.Name}\" handling a pointer event", e);
             }
         }
     }

@@ -81,7 +81,7 @@ public sealed class FontLibrary : IDisposable
             }
         }
         if (_fonts.TryGetValue((bold, bucket, mipmapped), out var font)) return font;
-        font = RL.Raylib.LoadFontEx(bold ? _boldPath! : _regularPath, bucket, _codepoints, _codepoints.Length);
+        font = LoadTrueType(bold ? _boldPath! : _regularPath, bucket);
         if (font.Texture.Id == 0)
         {
             Log.Warning($"The font {(bold ? _boldPath : _regularPath)} could not be loaded at {bucket} px: using the built-in font.");
@@ -97,6 +97,66 @@ public sealed class FontLibrary : IDisposable
             RL.Raylib.SetTextureFilter(font.Texture, RL.TextureFilter.Bilinear);
         }
         _fonts[(bold, bucket, mipmapped)] = font;
+        return font;
+    }
+
+    /// <summary>Pixels of space around each glyph in the atlas, as raylib leaves them.</summary>
+    private const int GlyphPadding = 4;
+
+    /// <summary>
+    /// A TTF font at one pixel size, as raylib's own loader makes it, except that the atlas rows are as
+    /// tall as the tallest glyph drawn (accented capitals such as "Ĵ" reach above the font size), so no
+    /// glyph is cut or overlaps the next row. A font that cannot be read has no texture.
+    /// </summary>
+    private unsafe RL.Font LoadTrueType(string path, int size)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The font {path} could not be read: {e.Message}");
+            return default;
+        }
+        int count = _codepoints.Length;
+        RL.GlyphInfo* glyphs;
+        // raylib warns of every glyph taller than the font size; the atlas below makes room for them.
+        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Error);
+        try
+        {
+            fixed (byte* bytes = data)
+            fixed (int* codepoints = _codepoints)
+            {
+                glyphs = RL.Raylib.LoadFontData(bytes, data.Length, size, codepoints, count, RL.FontType.Default);
+            }
+        }
+        finally
+        {
+            RL.Raylib.SetTraceLogLevel(WindowSession.NativeLogLevel);
+        }
+        if (glyphs == null) return default;
+        int rowHeight = size;
+        for (int i = 0; i < count; i++) rowHeight = Math.Max(rowHeight, glyphs[i].Image.Height);
+        RL.Rectangle* recs = null;
+        var atlas = RL.Raylib.GenImageFontAtlas(glyphs, &recs, count, rowHeight, GlyphPadding, 0);
+        var font = new RL.Font
+        {
+            BaseSize = size,
+            GlyphCount = count,
+            GlyphPadding = GlyphPadding,
+            Glyphs = glyphs,
+            Recs = recs,
+            Texture = RL.Raylib.LoadTextureFromImage(atlas),
+        };
+        // Each glyph's image becomes its part of the atlas, as raylib's loader leaves it.
+        for (int i = 0; i < count; i++)
+        {
+            RL.Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = RL.Raylib.ImageFromImage(atlas, recs[i]);
+        }
+        RL.Raylib.UnloadImage(atlas);
         return font;
     }
 

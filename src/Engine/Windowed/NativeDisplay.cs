@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace Vorna.Engine.Windowed;
 
 /// <summary>
-/// Whether a window can be opened at all. raylib does not report a missing X display, it crashes, so
-/// on Linux the display is opened and closed once through libX11 before any window is made.
+/// Whether a window can be opened at all. raylib does not report a missing X display, nor one without
+/// OpenGL, it crashes, so on Linux the display is opened once through libX11 before any window is made
+/// and asked for its OpenGL extension (GLX).
 /// </summary>
 public static class NativeDisplay
 {
@@ -18,8 +19,14 @@ public static class NativeDisplay
         {
             IntPtr display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
-            return true;
+            try
+            {
+                return XQueryExtension(display, "GLX", out _, out _, out _) != 0;
+            }
+            finally
+            {
+                XCloseDisplay(display);
+            }
         }
         catch (DllNotFoundException)
         {
@@ -36,4 +43,7 @@ public static class NativeDisplay
 
     [DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(IntPtr display);
+
+    [DllImport("libX11.so.6", BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern int XQueryExtension(IntPtr display, [MarshalAs(UnmanagedType.LPStr)] string name, out int majorOpcode, out int firstEvent, out int firstError);
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using RL = Raylib_cs;
 
 namespace Vorna.Engine.Windowed;
@@ -19,10 +21,28 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public bool IsSilent => false;
 
-    /// <summary>Opens the device; without one, a silent backend.</summary>
+    /// <summary>
+    /// Opens the device; without one, a silent backend. The terminal stays quiet either way: a machine
+    /// with no sound card (no /proc/asound/cards on Linux, and no sound server named) is not asked at all,
+    /// and the sound libraries' own complaints are silenced; the log gets one warning.
+    /// </summary>
     public static IAudioBackend Open()
     {
-        RL.Raylib.InitAudioDevice();
+        if (!MayHaveSound())
+        {
+            Log.Warning("No sound card was found: the game runs silent.");
+            return new SilentAudioBackend();
+        }
+        QuietAlsa();
+        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Error);
+        try
+        {
+            RL.Raylib.InitAudioDevice();
+        }
+        finally
+        {
+            RL.Raylib.SetTraceLogLevel(WindowSession.NativeLogLevel);
+        }
         if (!RL.Raylib.IsAudioDeviceReady())
         {
             Log.Warning("No audio device could be opened: the game runs silent.");
@@ -31,6 +51,52 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         Log.Info("Audio device open.");
         return new RaylibAudioBackend();
     }
+
+    /// <summary>Whether a sound device may be there: always off Linux; on Linux a sound card or a named sound server.</summary>
+    private static bool MayHaveSound()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (File.Exists("/proc/asound/cards") && HasCard()) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PIPEWIRE_REMOTE"));
+    }
+
+    private static bool HasCard()
+    {
+        try
+        {
+            // "--- no soundcards ---" when the kernel has sound but no card.
+            return !File.ReadAllText("/proc/asound/cards").Contains("no soundcards", StringComparison.OrdinalIgnoreCase);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    /// <summary>ALSA prints its errors straight to the terminal unless it is given a handler: give it one that drops them.</summary>
+    private static unsafe void QuietAlsa()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            snd_lib_error_set_handler(&IgnoreAlsaError);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No ALSA here: nothing of it can print either.
+        }
+    }
+
+    // ALSA's handler takes printf-style arguments after these; ignoring them all is safe.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void IgnoreAlsaError(IntPtr file, int line, IntPtr function, int error, IntPtr format)
+    {
+    }
+
+    [DllImport("libasound.so.2")]
+    private static extern unsafe int snd_lib_error_set_handler(delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, int, IntPtr, void> handler);
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {

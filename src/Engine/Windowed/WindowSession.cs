@@ -18,9 +18,12 @@ public sealed class WindowSession : IDisposable
     private int _appliedFrameRate = int.MinValue;
     private bool _disposed;
 
+    /// <summary>The least serious of raylib's own messages that reach the terminal.</summary>
+    internal const RL.TraceLogLevel NativeLogLevel = RL.TraceLogLevel.Warning;
+
     private WindowSession(WindowOptions options)
     {
-        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
+        RL.Raylib.SetTraceLogLevel(NativeLogLevel);
         var flags = (RL.ConfigFlags)0;
         if (options.Resizable) flags |= RL.ConfigFlags.ResizableWindow;
         if (options.Antialiasing) flags |= RL.ConfigFlags.Msaa4xHint;
@@ -48,7 +51,32 @@ public sealed class WindowSession : IDisposable
     public bool CloseRequested => RL.Raylib.WindowShouldClose();
 
     /// <summary>Opens the window; check <see cref="NativeDisplay.IsAvailable"/> first.</summary>
+    /// <exception cref="InvalidOperationException">The window library could not open a window.</exception>
     public static WindowSession Open(WindowOptions options) => new(options);
+
+    /// <summary>
+    /// Opens the window when there is a display it can be opened on; false (with the reason logged) when
+    /// there is none or the window library could not open one there.
+    /// </summary>
+    public static bool TryOpen(WindowOptions options, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out WindowSession? session)
+    {
+        session = null;
+        if (!NativeDisplay.IsAvailable())
+        {
+            Log.Warning(NativeDisplay.NoDisplayMessage);
+            return false;
+        }
+        try
+        {
+            session = new WindowSession(options);
+            return true;
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Warning($"{e.Message} {NativeDisplay.NoDisplayMessage}");
+            return false;
+        }
+    }
 
     /// <summary>A world that reads its input from this window and draws its 3D view into it.</summary>
     public World CreateWorld()

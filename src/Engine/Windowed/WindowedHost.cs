@@ -23,7 +23,21 @@ public static class WindowedHost
             return NoDisplayExitCode;
         }
 
-        using var session = WindowSession.Open(options);
+        using var signals = CloseSignals.Listen();
+        WindowSession session;
+        try
+        {
+            session = WindowSession.Open(options);
+        }
+        catch (InvalidOperationException e)
+        {
+            // The display answered the check but the window library could not open a window on it (the
+            // server went away or cannot give an OpenGL context).
+            Log.Error($"{e.Message} {NativeDisplay.NoDisplayMessage}");
+            if (!Log.ToConsole) Console.Error.WriteLine(NativeDisplay.NoDisplayMessage);
+            return NoDisplayExitCode;
+        }
+        using var openSession = session;
         var world = session.CreateWorld();
         int status = 0;
         try
@@ -36,6 +50,11 @@ public static class WindowedHost
                 if (session.CloseRequested)
                 {
                     Log.Info("The window was closed.");
+                    break;
+                }
+                if (signals.Requested)
+                {
+                    Log.Info($"{signals.Received} received: the game closes.");
                     break;
                 }
                 if (world.QuitRequested)

@@ -40,5 +40,9 @@ public static class OpponentContent
         Log.Info("Loading opponent");
         match.OpponentData = handler.FetchOpponentData();
         opponentName.SetValue(handler.FetchOpponentName());
+        if (match.OpponentData != null)
+        {
+            Log.Info($"The next match's opponent, {Log.Quote(opponentName.Value)}, replays the recorded game {Log.Quote(match.OpponentData.Name)}.");
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using RecordingSystem;
 using Vorna.Engine;
 using Vorna.Wenmark.Variables;
@@ -81,19 +80,21 @@ public class OpponentDataHandler : DataAsset
 
     /// <summary>
     /// The text assets of the resource folder "Opponents/" + <paramref name="folder"/>, grouped by the
-    /// score their names start with; scores in the order they first appear. A file whose name does not
-    /// start with a score is logged and left out. Null when the folder cannot be read.
+    /// score their names start with; scores in the order they first appear. Only regular files named
+    /// "&lt;score&gt;_*.txt" are candidates, each read on its own and at most
+    /// <see cref="RecordingFile.MaxFileBytes"/> long: a file named otherwise, empty, too large, unreadable
+    /// or not a regular file is logged and left out, and the others stay. Null when the folder cannot be read.
     /// </summary>
     public OrderedDictionary<int, List<TextAsset>>? GetDataFromFolder(string folder)
     {
         try
         {
             var byKey = new OrderedDictionary<int, List<TextAsset>>();
-            foreach (var asset in Resources.LoadAllText("Opponents/" + folder))
+            foreach (var asset in Resources.LoadAllText("Opponents/" + folder, RecordingFile.FileExtension, RecordingFile.MaxFileBytes))
             {
                 if (!TryGetKey(asset.Name, out int key))
                 {
-                    Log.Error($"The opponent file \"{asset.Name}\" was skipped: its name does not start with a whole-number score.");
+                    Log.Error($"The opponent file {Log.Quote(asset.Name)} was skipped: its name does not start with a whole-number score and \"_\".");
                     continue;
                 }
                 if (!byKey.TryGetValue(key, out var list))
@@ -115,12 +116,8 @@ public class OpponentDataHandler : DataAsset
     /// <summary>Makes the name generator when it is missing; it then lasts for the whole run.</summary>
     public void EnsureNameGenerator() => _nameGenerator ??= new OpponentNameGenerator();
 
-    /// <summary>A file's score key: the integer before its name's first "_", or the whole name without one.</summary>
-    internal static bool TryGetKey(string name, out int key)
-    {
-        if (name.Contains('_')) return RecordingFile.TryGetScoreKey(name, out key);
-        return int.TryParse(name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out key);
-    }
+    /// <summary>A file's score key: the integer before its name's first "_".</summary>
+    internal static bool TryGetKey(string name, out int key) => RecordingFile.TryGetScoreKey(name, out key);
 
     private int TruncatedRate()
     {

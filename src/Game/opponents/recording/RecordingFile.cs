@@ -17,6 +17,24 @@ public static class RecordingFile
     /// <summary>The resource folder that holds the opponent files.</summary>
     public const string ResourceFolder = "Opponents/base";
 
+    /// <summary>The ending of every opponent file's name.</summary>
+    public const string FileExtension = ".txt";
+
+    /// <summary>The most bytes an opponent file may hold; the shipped games hold about 2 KB each.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
+    /// <summary>The most samples a record may hold: two minutes of throw at ten samples a second.</summary>
+    public const int MaxSamples = 1200;
+
+    /// <summary>The longest ball id a record may name.</summary>
+    public const int MaxBallIdLength = 64;
+
+    /// <summary>The largest final velocity change a record may give, per axis (m/s).</summary>
+    public const float MaxFinalSpeed = 50f;
+
+    /// <summary>The largest final angular velocity change a record may give, per axis (rad/s).</summary>
+    public const float MaxFinalSpin = 1000f;
+
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
     /// <summary>
@@ -39,7 +57,7 @@ public static class RecordingFile
             }
             catch (FormatException e)
             {
-                Log.Error($"The opponent file \"{fileName}\" has a malformed record at index {index}, which was skipped: {e.Message}");
+                Log.Error($"The opponent file {Log.Quote(fileName)} has a malformed record at index {index}, which was skipped: {e.Message}");
             }
             index++;
         }
@@ -77,11 +95,21 @@ public static class RecordingFile
         {
             if (!RecordingFormatter.TryParseNumber(tail[i], out numbers[i]) || !float.IsFinite(numbers[i]))
             {
-                throw new FormatException($"The record's tail has \"{tail[i].Trim()}\", which is not a finite number.");
+                throw new FormatException($"The record's tail has {Log.Quote(tail[i].Trim(), 40)}, which is not a finite number.");
+            }
+            float limit = i < 3 ? MaxFinalSpeed : MaxFinalSpin;
+            if (MathF.Abs(numbers[i]) > limit)
+            {
+                throw new FormatException($"The record's final {(i < 3 ? "velocity" : "spin")} has {numbers[i].ToString("G4", Invariant)}, beyond the ±{limit.ToString(Invariant)} a throw can have.");
             }
         }
 
-        recording.BallId = header[2].Trim();
+        string ballId = header[2].Trim();
+        if (ballId.Length > MaxBallIdLength || ballId.Any(char.IsControl))
+        {
+            throw new FormatException($"The record's ball id {Log.Quote(ballId, 40)} is not an item id.");
+        }
+        recording.BallId = ballId;
         recording.FinalThrowForce = new Vector3(numbers[0], numbers[1], numbers[2]);
         recording.FinalThrowRotation = new Vector3(numbers[3], numbers[4], numbers[5]);
         return new RecordedThrow(throwIndex, turnIndex, recording);
@@ -144,7 +172,7 @@ public static class RecordingFile
     private static int ParseIndex(string token, string what)
     {
         if (int.TryParse(token, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite, Invariant, out int value)) return value;
-        throw new FormatException($"The record's {what} \"{token.Trim()}\" is not a whole number of zero or more.");
+        throw new FormatException($"The record's {what} {Log.Quote(token.Trim(), 40)} is not a whole number of zero or more.");
     }
 
     private static void AppendVector(StringBuilder text, Vector3 v) =>

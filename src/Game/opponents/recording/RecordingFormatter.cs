@@ -21,6 +21,13 @@ public static class RecordingFormatter
     /// <summary>Samples per second of every recording of the game.</summary>
     public const float SampleRate = 10f;
 
+    /// <summary>The farthest a recorded position may lie from the origin on any axis (m); the hall is
+    /// about 25 m long.</summary>
+    public const float MaxCoordinate = 100f;
+
+    /// <summary>The largest recorded Euler angle (degrees, ten turns).</summary>
+    public const float MaxAngle = 3600f;
+
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
     /// <summary>The sample body of a recording; only its samples are written.</summary>
@@ -55,6 +62,10 @@ public static class RecordingFormatter
         if (string.IsNullOrWhiteSpace(body)) return recording;
 
         string[] pieces = body.Split('|');
+        if (pieces.Length / 2 > RecordingFile.MaxSamples)
+        {
+            throw new FormatException($"The sample body has {pieces.Length / 2} samples, more than the {RecordingFile.MaxSamples} a record may hold.");
+        }
         if (pieces.Length % 2 != 0)
         {
             throw new FormatException($"The sample body has {pieces.Length} pieces, but every sample needs both a positions and a rotations list.");
@@ -114,13 +125,13 @@ public static class RecordingFormatter
 
             Vector3 position = ReadVector(p, i, sampleIndex, c);
             Vector3 rotation = ReadVector(r, i, sampleIndex, c);
-            if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
+            if (!InRange(position, MaxCoordinate))
             {
-                if (c == 0)
-                {
-                    throw new FormatException($"Sample {sampleIndex} gives the ball a position that is not a finite number.");
-                }
-                Log.Warning("IS NAN:" + p[i] + "_,_" + p[i + 1] + "_,_" + p[i + 2]);
+                throw new FormatException($"Sample {sampleIndex} gives transform {c} the position {Show(position)}, which is not a finite number within ±{MaxCoordinate.ToString(Invariant)} m.");
+            }
+            if (!InRange(rotation, MaxAngle))
+            {
+                throw new FormatException($"Sample {sampleIndex} gives transform {c} the rotation {Show(rotation)}, which is not a finite angle within ±{MaxAngle.ToString(Invariant)} degrees.");
             }
             sample.Positions[c] = position;
             sample.Rotations[c] = rotation;
@@ -130,12 +141,19 @@ public static class RecordingFormatter
         return sample;
     }
 
+    private static bool InRange(Vector3 v, float limit) =>
+        float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)
+        && MathF.Abs(v.X) <= limit && MathF.Abs(v.Y) <= limit && MathF.Abs(v.Z) <= limit;
+
+    private static string Show(Vector3 v) =>
+        "(" + v.X.ToString("G4", Invariant) + ", " + v.Y.ToString("G4", Invariant) + ", " + v.Z.ToString("G4", Invariant) + ")";
+
     private static Vector3 ReadVector(string[] tokens, int i, int sampleIndex, int transform) =>
         new(ReadNumber(tokens[i], sampleIndex, transform), ReadNumber(tokens[i + 1], sampleIndex, transform), ReadNumber(tokens[i + 2], sampleIndex, transform));
 
     private static float ReadNumber(string token, int sampleIndex, int transform)
     {
         if (TryParseNumber(token, out float value)) return value;
-        throw new FormatException($"Sample {sampleIndex} has \"{token}\" for transform {transform}, which is not a number.");
+        throw new FormatException($"Sample {sampleIndex} has {Log.Quote(token, 40)} for transform {transform}, which is not a number.");
     }
 }

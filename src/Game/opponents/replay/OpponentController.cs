@@ -50,7 +50,8 @@ public class OpponentController : Component
     [EditorField]
     internal GameEvent? _onThrowEndEvent;
 
-    /// <summary>Game seconds after the release until the throw is ended whatever the ball does.</summary>
+    /// <summary>Game seconds after the release until the throw is ended whatever the ball does; a replay
+    /// that has not let go of the ball this long after it started is ended the same way.</summary>
     [EditorField]
     internal float _replayTimeOut = 10f;
 
@@ -68,10 +69,13 @@ public class OpponentController : Component
     private readonly OpponentThrowWatch _throwEnd = new();
     private SphereCollider? _collider;
 
+    // The replay holding the ball until its release, watched for a recording that runs too long.
+    private RecordingSystem.RecordingPlayer? _replay;
+
     public bool WasThrown => _wasThrown;
 
     /// <summary>Whether a released ball may still end its throw.</summary>
-    public bool IsThrowEndArmed => _throwEnd.IsArmed;
+    public bool IsThrowEndArmed => _throwEnd.IsArmed && _replay == null;
 
     public GameEvent? OnThrowEndEvent => _onThrowEndEvent;
 
@@ -121,11 +125,12 @@ public class OpponentController : Component
     {
         _wasThrown = false;
         _throwEnd.Disarm();
+        _replay = null;
 
         var item = FindBall(ballId);
         if (item == null)
         {
-            Log.Warning($"The opponent's ball \"{ballId}\" is not a ball of the item database, so the opponent throws \"{FallbackBallId}\".");
+            Log.Warning($"The opponent's ball {Log.Quote(ballId)} is not a ball of the item database, so the opponent throws \"{FallbackBallId}\".");
             item = FindBall(FallbackBallId);
         }
         if (item == null)
@@ -168,13 +173,30 @@ public class OpponentController : Component
     }
 
     /// <summary>The replay has let go of the ball (a message from the <see cref="RecordingSystem.RecordingPlayer"/>).</summary>
-    internal void OnReplayReleased() => _throwEnd.Arm();
+    internal void OnReplayReleased()
+    {
+        _replay = null;
+        _throwEnd.Arm();
+    }
+
+    /// <summary>A replay has taken the ball (a message from the <see cref="RecordingSystem.RecordingPlayer"/>).</summary>
+    internal void OnReplayStarted(RecordingSystem.RecordingPlayer replay)
+    {
+        _replay = replay;
+        _throwEnd.Arm();
+    }
 
     private void WatchThrowEnd(Rigidbody body)
     {
         if (_throwEnd.HasThrowEnded())
         {
             _throwEnd.Disarm();
+            _replay = null;
+            return;
+        }
+        if (_replay != null)
+        {
+            WatchReplay();
             return;
         }
         bool atRest = body.IsKinematic || body.IsSleeping()
@@ -196,6 +218,22 @@ public class OpponentController : Component
             ReplayTimeOutEvent.Invoke();
             _onThrowEndEvent?.Raise();
         }
+    }
+
+    /// <summary>Before the release only the time-out counts: a kinematic ball on its tweens is not at rest.</summary>
+    private void WatchReplay()
+    {
+        _throwEnd.Step(Owner.World.Clock.FixedDeltaTime, atRest: false);
+        if (!_throwEnd.MayEndThrow || _throwEnd.SinceRelease < _replayTimeOut) return;
+        var replay = _replay!;
+        _replay = null;
+        _throwEnd.Disarm();
+        if (replay.IsAlive()) replay.StopPlayback();
+        Tweens.Kill(BallBody!);
+        int samples = replay.IsAlive() ? replay.Recording?.Samples.Count ?? 0 : 0;
+        Log.Warning($"The opponent's replay ({samples} samples) has not let go of the ball {_replayTimeOut:0.#} s after it started, so it was stopped and the throw is ended now.");
+        ReplayTimeOutEvent.Invoke();
+        _onThrowEndEvent?.Raise();
     }
 
     private BallItem? FindBall(string? ballId) => string.IsNullOrEmpty(ballId) ? null : _itemDb?[ballId] as BallItem;

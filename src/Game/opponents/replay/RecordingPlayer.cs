@@ -15,6 +15,9 @@ public class RecordingPlayer : Component
     /// <summary>Sent to the ball's object right after the release.</summary>
     public const string ReleasedMessage = "OnReplayReleased";
 
+    /// <summary>Sent to the ball's object, with this player, when a replay starts.</summary>
+    public const string StartedMessage = "OnReplayStarted";
+
     public const string TransformCountMismatch =
         "Couldn't play the recording, because the number of recordet transforms doesn't match the number of given transforms.";
 
@@ -93,6 +96,7 @@ public class RecordingPlayer : Component
         _recordingSampleIndex = 0;
         _timeBetweenSamples = 1f / recording.SampleRate;
         _isPlaying = true;
+        body.Owner.SendMessage(StartedMessage, this, hasArgument: true);
         _playSample = StartRoutine(PlaySample());
     }
 

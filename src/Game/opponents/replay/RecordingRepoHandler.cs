@@ -120,7 +120,7 @@ public partial class RecordingRepoHandler : Singleton<RecordingRepoHandler>
         {
             if (!HasSlot(OpponentSlot, record.ThrowIndex, record.TurnIndex))
             {
-                Log.Error($"The opponent data \"{sourceName}\" has a record for turn {record.TurnIndex}, throw {record.ThrowIndex}, " +
+                Log.Error($"The opponent data {Log.Quote(sourceName)} has a record for turn {record.TurnIndex}, throw {record.ThrowIndex}, " +
                     "but the recordings have no such slot, so the record was skipped.");
                 continue;
             }
@@ -131,6 +131,7 @@ public partial class RecordingRepoHandler : Singleton<RecordingRepoHandler>
             slot.BallId = record.Recording.BallId;
             stored++;
         }
+        Log.Info($"The opponent data {Log.Quote(sourceName)} is loaded: {stored} throw records.");
         return stored;
     }
 

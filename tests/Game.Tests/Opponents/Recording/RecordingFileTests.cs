@@ -66,8 +66,17 @@ public class RecordingFileTests
     [InlineData("0,0,BRC1|,0.250,0.125|,90.000,0.000|" + Tail, "middle")]
     [InlineData("0,0,BRC1|0.250,abc,-3.500|90.000,0.000,180.000|" + Tail, "not a number")]
     [InlineData("0,0,BRC1|0.250,0.125,-3.500|90.000,,180.000|" + Tail, "not a number")]
-    [InlineData("0,0,BRC1|NaN,0.125,-3.500|90.000,0.000,180.000|" + Tail, "ball")]
-    [InlineData("0,0,BRC1|0.250,-Infinity,-3.500|90.000,0.000,180.000|" + Tail, "ball")]
+    [InlineData("0,0,BRC1|NaN,0.125,-3.500|90.000,0.000,180.000|" + Tail, "transform 0 the position")]
+    [InlineData("0,0,BRC1|0.250,-Infinity,-3.500|90.000,0.000,180.000|" + Tail, "transform 0 the position")]
+    [InlineData("0,0,BRC1|0.250,0.125,-3.5e9|90.000,0.000,180.000|" + Tail, "within ±100 m")]
+    [InlineData("0,0,BRC1|,0.250,NaN,-18.000|,1.000,2.000,3.000|" + Tail, "transform 1 the position")] // a pin
+    [InlineData("0,0,BRC1|0.250,0.125,-3.500|NaN,0.000,180.000|" + Tail, "rotation")]
+    [InlineData("0,0,BRC1|0.250,0.125,-3.500|90.000,Infinity,180.000|" + Tail, "rotation")]
+    [InlineData("0,0,BRC1|0.250,0.125,-3.500|90.000,0.000,1e30|" + Tail, "rotation")]
+    [InlineData("0,0,BRC1|" + BallSample + "|0.100,0.200,3e38,1.000,2.000,3.000", "final velocity")]
+    [InlineData("0,0,BRC1|" + BallSample + "|0.100,0.200,-9.000,1.000,-1e7,3.000", "final spin")]
+    [InlineData("0,0,BR\u001bC1|" + BallSample + "|" + Tail, "ball id")]
+    [InlineData("0,0,BRC1BRC1BRC1BRC1BRC1BRC1BRC1BRC1BRC1BRC1BRC1BRC1BRC1BRC1BRC1BRC1BRC1|" + BallSample + "|" + Tail, "ball id")]
     public void AMalformedRecordIsLoggedWithItsFileAndIndexAndReadingGoesOn(string malformed, string reason)
     {
         using var log = Log.Capture();
@@ -81,6 +90,32 @@ public class RecordingFileTests
         Assert.Contains("index 1", error);
         Assert.Contains(reason, error);
         Assert.Throws<FormatException>(() => RecordingFile.ParseRecord(malformed));
+    }
+
+    [Fact]
+    public void ARecordOfMoreSamplesThanAThrowCanTakeIsRefused()
+    {
+        using var log = Log.Capture();
+        string body = string.Join("|", Enumerable.Repeat(BallSample, RecordingFile.MaxSamples + 1));
+        string text = Record(0) + "/0,1,BRC1|" + body + "|" + Tail + "/";
+
+        var read = Assert.Single(RecordingFile.Read(text, "90_long"));
+
+        Assert.Equal(0, read.TurnIndex);
+        Assert.Contains(log.Errors, e => e.Contains("\"90_long\"", StringComparison.Ordinal) && e.Contains("more than the 1200", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TextFromTheFileIsEscapedInTheLogLine()
+    {
+        using var log = Log.Capture();
+
+        RecordingFile.Read("0,0,BRC1|" + BallSample + "|0.1,0.2,x\n12:00:00.000 ERROR forged,1,2,3/", "120_evil\nname");
+
+        string error = Assert.Single(log.Errors);
+        Assert.DoesNotContain('\n', error);
+        Assert.Contains("\"120_evil\\nname\"", error);
+        Assert.Contains("\"x\\n12:00:00.000 ERROR forged\"", error);
     }
 
     [Fact]

@@ -160,14 +160,10 @@ public class RecordingFormatTests
     }
 
     [Fact]
-    public void APinPositionThatIsNotANumberIsLoggedAndKept()
+    public void APinPositionThatIsNotANumberRefusesTheBody()
     {
-        using var log = Log.Capture();
-        var sample = Assert.Single(RecordingFormatter.ParseFormatString(",NaN,0.200,-18.000|,1.000,2.000,3.000").Samples);
-
-        Assert.True(float.IsNaN(sample.Positions[1].X));
-        Assert.Equal(new Vector3(1f, 2f, 3f), sample.Rotations[1]);
-        Assert.Contains("IS NAN:NaN_,_0.200_,_-18.000", log.Warnings);
+        var e = Assert.Throws<FormatException>(() => RecordingFormatter.ParseFormatString(",NaN,0.200,-18.000|,1.000,2.000,3.000"));
+        Assert.Contains("transform 1", e.Message);
     }
 
     [Fact]

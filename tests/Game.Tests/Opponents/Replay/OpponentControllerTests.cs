@@ -180,6 +180,62 @@ public class OpponentControllerTests
     }
 
     [Fact]
+    public void AReplayThatRunsTooLongIsStoppedAndItsThrowEndedByTheSameTimeOut()
+    {
+        using var lane = new OpponentLane();
+        lane.Ball._replayTimeOut = 0.5f;
+        int timeOuts = 0;
+        lane.Ball.ReplayTimeOutEvent.AddListener(() => timeOuts++);
+        using var log = Log.Capture();
+
+        // 100 s of samples: the ball would hang on its tweens long after the match gave up on it.
+        lane.Replay(RecordingFixture.Straight(x: 0f, speed: 3f, samples: 1000));
+        lane.Run.RunSeconds(0.4f);
+        Assert.Equal(0, lane.ThrowEnds);
+        lane.Run.RunSeconds(0.2f);
+
+        Assert.Equal(1, lane.ThrowEnds);
+        Assert.Equal(1, timeOuts);
+        Assert.False(lane.Player.IsPlaying);
+        Assert.Contains(log.Warnings, w => w.Contains("replay (1000 samples) has not let go of the ball 0.5 s after it started", StringComparison.Ordinal));
+        Vector3 stopped = lane.Body.Position;
+        lane.Run.RunSeconds(2f);
+        Assert.Equal(1, lane.ThrowEnds);
+        Assert.True(lane.Body.IsKinematic, "a stopped replay never releases the ball later");
+        Assert.Equal(stopped, lane.Body.Position);
+    }
+
+    [Theory]
+    [InlineData("-8.000,", "3e38,")] // a final speed as large as a float holds
+    [InlineData("|6.352,", "|NaN,")] // a rotation that is not a number
+    [InlineData("|6.352,", "|Infinity,")]
+    public void ARefusedRecordLeavesItsSlotEmptyAndTheReplayRunsOnWithoutIt(string good, string bad)
+    {
+        using var lane = new OpponentLane(pins: true);
+        var repo = RecordingRepoHandler.Instance!;
+        string first = RecordingFile.FormatRecord(new RecordedThrow(0, 0, RecordingFixture.Straight(x: 0f, speed: 8f)));
+        string second = RecordingFile.FormatRecord(new RecordedThrow(1, 0, RecordingFixture.Straight(x: 0f, speed: 8f)));
+        Assert.Contains(good, second);
+        int cut = second.IndexOf(good, StringComparison.Ordinal);
+        string broken = second[..cut] + bad + second[(cut + good.Length)..];
+        using var log = Log.Capture();
+
+        Assert.Equal(1, repo.LoadRecordings(first + "/" + broken + "/", "120_broken"));
+
+        Assert.Contains(log.Errors, e => e.Contains("\"120_broken\"", StringComparison.Ordinal) && e.Contains("index 1", StringComparison.Ordinal));
+        var refused = repo.GetThrowRecording(RecordingRepoHandler.OpponentSlot, 1, 0);
+        Assert.Empty(refused.Samples);
+        Assert.Equal(Vector3.Zero, refused.FinalThrowForce);
+        Assert.NotEmpty(repo.GetThrowRecording(RecordingRepoHandler.OpponentSlot, 0, 0).Samples);
+
+        lane.Replay(refused);
+        Assert.True(lane.Run.RunUntil(() => lane.ThrowEnds > 0, 1200), "the throw of the refused record never ended");
+        Vector3 at = lane.Body.Position;
+        Assert.True(float.IsFinite(at.X) && float.IsFinite(at.Y) && float.IsFinite(at.Z), $"the ball is at {at}");
+        Assert.DoesNotContain(log.Errors, e => e.Contains("physics", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
     public void ANewBallSetUpOrSwitchingTheBallOffDisarmsWhatTheLastReleaseArmed()
     {
         using var lane = new OpponentLane();
