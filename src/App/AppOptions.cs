@@ -16,6 +16,7 @@ public sealed record AppOptions
           --mode ID          play a match of that game mode (gm_default)
           --dev              the developer controls in a match: R reloads, X knocks the
                              rack over, Space ends the throw
+          --ui-map FILE      keep FILE up to date with the interface's clickables and texts (JSON)
           --help             show this help
         """;
 
@@ -37,6 +38,8 @@ public sealed record AppOptions
     public string? Mode { get; init; }
 
     public bool Dev { get; init; }
+
+    public string? UiMap { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -96,6 +99,15 @@ public sealed record AppOptions
                         return false;
                     }
                     options = options with { Scene = scene };
+                    break;
+                case "--ui-map":
+                    string? map = Value();
+                    if (string.IsNullOrWhiteSpace(map))
+                    {
+                        error = "--ui-map needs a file name.";
+                        return false;
+                    }
+                    options = options with { UiMap = map };
                     break;
                 case "--log-pointer":
                     options = options with { LogPointer = true };

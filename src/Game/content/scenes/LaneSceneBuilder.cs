@@ -70,6 +70,9 @@ public static class LaneSceneBuilder
 
         var (hud, shotClock) = assets.Hud != null ? BuildHud(bindings, assets, assets.Hud, ball) : (null, null);
 
+        // The popups' own canvas over the match screen; behind an open popup the ball takes no aim.
+        PopupHandlerBuilder.Build(scriptsToDisable: new Component[] { ball });
+
         // The ways out of the match (the leave button, the fake disconnect) and the developer controls.
         var exit = MatchExitBuilder.Build(gameHandler, events, catalog.MatchData, developerControls);
 
