@@ -2,8 +2,8 @@
 # Runs inside xvfb-run: the developer scene Dev/Popups, driven by the positions in the App's interface map
 # (--ui-map). Waits for the first popup, saves it at rest as "popup-first.png", presses its NEXT button
 # (saving the sunk button as "popup-pressed.png" and the map of that moment as "popup-pressed.json") and
-# releases it; saves the second popup coming in as "popup-transition.png" and at rest as
-# "popup-second.png"; presses the second popup's back button and saves the first popup back as
+# releases it; saves the map and the window as the second popup comes in ("popup-transition.json" and
+# ".png") and the second popup at rest as "popup-second.png" (with "popup-second.json"); presses the second popup's back button and saves the first popup back as
 # "popup-back.png", with the map of that moment as "popup-back.json".
 # Usage: popups.sh APP_DLL DATA_DIR OUT_DIR
 set -euo pipefail
@@ -55,9 +55,11 @@ cp "$map" "$out/popup-pressed.json"
 xdotool mouseup 1
 
 wait_count 'Popup DevItemPopup opened.' 1 10 || stop
+cp "$map" "$out/popup-transition.json"
 python3 "$here/grab.py" "$win" "$out/popup-transition.png"
 sleep 1.2
 python3 "$here/grab.py" "$win" "$out/popup-second.png"
+cp "$map" "$out/popup-second.json"
 
 read -r x y < <(center "$item/Header/BackButton" 10) || stop
 xdotool mousemove --window "$win" "$x" "$y"
