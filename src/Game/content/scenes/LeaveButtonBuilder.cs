@@ -6,8 +6,8 @@ using static Vorna.Content.HudElements;
 namespace Vorna.Content;
 
 /// <summary>
-/// The match screen's leave button: a small "Leave" button in the top-left corner, just under the
-/// score sheets, so it never covers them whatever the window's shape.
+/// The match screen's leave button: the kit's layered button reading "Leave" in the top-left corner,
+/// just under the score sheets, so it never covers them whatever the window's shape.
 /// </summary>
 public static class LeaveButtonBuilder
 {
@@ -21,8 +21,6 @@ public static class LeaveButtonBuilder
     public static readonly Vector2 Position = new(24f,
         -(ScoreboardBuilder.TopMargin + 2f * ScoreboardBuilder.SheetHeight + ScoreboardBuilder.SheetSpacing + 24f));
 
-    public static readonly Color Face = new(0.16f, 0.45f, 0.95f);
-
     /// <summary>The button on its own canvas, laid out and scaled as the match screen is; a click calls <paramref name="onClick"/>.</summary>
     public static SceneObject Build(Action onClick)
     {
@@ -35,16 +33,8 @@ public static class LeaveButtonBuilder
             c.MatchWidthOrHeight = 0.5f;
             c.SortOrder = MatchHudBuilder.SortOrder;
         });
-        var button = Element(ButtonName, root.Transform, At(new Vector2(0f, 1f), Size, Position, new Vector2(0f, 1f)));
-        var face = button.AddComponent<Image>(i =>
-        {
-            i.Sprite = Pictures.RoundedPanel(20);
-            i.Type = ImageType.Sliced;
-            i.Color = Face;
-        });
-        var click = button.AddComponent<Button>(b => b.TargetGraphic = face);
-        click.OnClick.AddListener(onClick);
-        Label(Element("Caption", button.Transform, Stretch()), Caption, 44f, Color.White, material: HudLook.NameOutline);
-        return button;
+        var button = KitBuilder.Button(root.Transform, ButtonName, At(new Vector2(0f, 1f), Size, Position, new Vector2(0f, 1f)),
+            Caption, 44f, KitLook.BackButton, onClick: onClick);
+        return button.Owner;
     }
 }

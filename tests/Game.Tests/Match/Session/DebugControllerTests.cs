@@ -49,6 +49,21 @@ public class DebugControllerTests
     }
 
     [Fact]
+    public void InAMatchSceneThePostGameScreenIsAskedOfThePopupHandlerFoundByName()
+    {
+        using var world = new ContentWorld();
+        var match = FakeDisconnectTests.OneSideMatch(world)();
+        world.Run.Frames(3);
+        using var log = Log.Capture();
+
+        match.Exit.Debug.ShowPostGameScreen();
+
+        // The match has no post-game popup yet: the handler says so, and nothing breaks.
+        Assert.Contains("No popup for PostGamePopup found on popup handler PopupHandler.", log.Warnings);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
     public void ReturnToMenuUndoesSlowMotionBeforeTheLoadingSceneLoads()
     {
         using var world = new ContentWorld();
