@@ -90,4 +90,28 @@ public class GameModeOptionTests
             (match.PlayerSize, match.OpponentData, match.Level, match.IsTutorial) = kept;
         }
     }
+
+    [Fact]
+    public void EveryRegisteredSceneWithAMatchHandlerIsListedWithItsModeAndNoOtherIs()
+    {
+        Assert.True(AppOptions.TryParse(Array.Empty<string>(), out var options, out _));
+        using var run = new HeadlessRunner();
+        try
+        {
+            Program.StartUp(run.World, options);
+            foreach (var path in run.World.Scenes.RegisteredPaths.ToList())
+            {
+                run.World.Scenes.LoadNow(path);
+                bool hasHandler = run.World.FindFirstOfType<MatchHandler>(includeInactive: true) != null;
+                string? mode = GameModeList.ModeIdOfScene(path);
+                Assert.True(hasHandler == (mode != null), $"\"{path}\": match handler {hasHandler}, listed mode {mode ?? "none"}.");
+                if (mode != null) Assert.Contains(mode, GameModeList.Ids);
+            }
+        }
+        finally
+        {
+            if (MatchHandler.Instance is { } handler) SceneObject.Destroy(handler.Owner);
+            run.Frame();
+        }
+    }
 }
