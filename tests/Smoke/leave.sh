@@ -48,7 +48,7 @@ read -r x y <<< "$pos"
 echo "leave: clicking the leave button at $x $y"
 xdotool mousemove --window "$win" "$x" "$y" sleep 0.1 mousedown 1 sleep 0.1 mouseup 1
 wait_count 'Leaving the match for' 1 10 || stop
-sleep 0.15
+# The placeholder shows for a second: grab it at once (the grab reads the window early, then encodes).
 python3 "$here/grab.py" "$win" "$out/leave-loading.png"
 wait_count 'Opening the next match' 1 10 || stop
 wait_count 'Game has been initialised!' 2 20 || stop

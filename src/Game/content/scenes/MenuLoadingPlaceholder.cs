@@ -14,7 +14,7 @@ namespace Vorna.Content;
 public sealed class MenuLoadingPlaceholder : Component
 {
     /// <summary>Game seconds the loading screen shows before the next match loads.</summary>
-    public float HoldSeconds = 0.5f;
+    public float HoldSeconds = 1f;
 
     public MatchData? MatchData;
 
