@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vorna.Content;
 using Vorna.Engine;
 using Vorna.Game.Tests.Match.Ball;
@@ -52,5 +53,42 @@ public class LeaveMatchTests
         Assert.False(journal.IntExistsInTurn(StateEntryConstants.PinsTipped, 0));
         Assert.Equal(1f, world.Run.Clock.TimeScale);
         Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void APressOnTheLeaveButtonIsTheButtonsAndNeverMovesOrThrowsTheBall()
+    {
+        using var world = new ContentWorld();
+        var match = FakeDisconnectTests.OneSideMatch(world)();
+        world.WaitForPlayersThrow();
+        var ball = match.Ball;
+        var rest = ball.Transform.Position;
+        var button = match.Exit.LeaveButton.GetComponent<Vorna.Engine.Ui.RectTransform>()!.ScreenRect.Center;
+        int throws = 0;
+        ball.ThrowEvent.AddListener(() => throws++);
+
+        // Pressed on the button, held, then flicked up the lane and let go away from it: no click, no throw.
+        world.Run.SetPointer(button, true);
+        world.Run.Frames(10);
+        Assert.True(Vector3.Distance(rest, ball.Transform.Position) < 0.01f, $"The ball moved to {ball.Transform.Position} under a press on the button.");
+        var lane = BallScene.At(0.5f, 0.6f);
+        for (int i = 1; i <= 8; i++)
+        {
+            world.Run.SetPointer(Vector2.Lerp(button, lane, i / 8f), true);
+            world.Run.Frame();
+        }
+        world.Run.SetPointer(lane, false);
+        world.Run.Frames(30);
+
+        Assert.Equal(0, throws);
+        Assert.False(ball.IsThrown());
+        Assert.Equal(GameContent.FirstScene, world.ActiveScene);
+
+        // The next press on the lane is the ball's again.
+        world.Run.SetPointer(BallScene.At(0.4f, 0.36f), true);
+        world.Run.Frames(3);
+        Assert.True(ball.Touch!.Touching(0) || ball.Touch.TouchBegan(0));
+        world.Run.SetPointer(BallScene.At(0.4f, 0.36f), false);
+        world.Run.Frame();
     }
 }
