@@ -261,4 +261,41 @@ public class PopupHandlerTests
         s.Run.Frames(2);
         Assert.Null(PopupHandler.Current);
     }
+
+    [Fact]
+    public void APopupWhoseSceneWasUnloadedWhileOpenDoesNotBlockTheNextRequest()
+    {
+        using var s = new PopupScene();
+        s.Load("Test/First", new[] { "A" });
+        var handler = s.Handler;
+        var extra = s.Load("Test/Extra", new[] { "C" }, mode: LoadSceneMode.Additive);
+        var c = s.Popups["C"];
+        handler.Show("C");
+        Assert.Same(c, handler.CurrentPopup);
+        s.Run.World.Scenes.UnloadAsync(extra);
+        s.Run.Frames(2);
+        Assert.True(c.IsDestroyed);
+        Assert.Null(handler.CurrentPopup);
+        handler.Show("A");
+        Assert.Same(s.Popups["A"], handler.CurrentPopup);
+        Assert.Null(s.Popups["A"].EnqueueBackPopupFunc);
+    }
+
+    [Fact]
+    public void AClosingPopupThatWasHiddenGoesOutOnce()
+    {
+        using var s = new PopupScene();
+        s.Load("Test/Popups", new[] { "A" }, PopupContent.CreateSlideInOut());
+        var a = s.Popups["A"];
+        s.Handler.Show("A");
+        s.Run.RunSeconds(0.6f);
+        a.PlayCloseAnimation();
+        s.Run.RunSeconds(0.1f);
+        a.Close();
+        Assert.Single(Tweens.Of(a.PopupRectTransform!));
+        s.Run.RunSeconds(0.6f);
+        Assert.False(a.Owner.ActiveSelf);
+        Assert.Null(s.Handler.CurrentPopup);
+        Assert.True(s.Blocker.ActiveSelf);
+    }
 }

@@ -88,15 +88,15 @@ internal sealed class PopupScene : IDisposable
     /// <summary>The centre of an element on the screen (pixels from the bottom-left).</summary>
     public static Vector2 Centre(Component c) => c.Owner.GetComponent<RectTransform>()!.ScreenRect.Center;
 
-    /// <summary>A press and release of the pointer at a point, a few frames apart.</summary>
-    public void Click(Vector2 at)
+    /// <summary>A press and release of the pointer at a point (pixels from the bottom-left), a few frames apart.</summary>
+    public static void Click(HeadlessRunner run, Vector2 at)
     {
-        Run.SetPointer(at, false);
-        Run.Frame();
-        Run.SetPointer(at, true);
-        Run.Frames(3);
-        Run.SetPointer(at, false);
-        Run.Frame();
+        run.SetPointer(at, false);
+        run.Frame();
+        run.SetPointer(at, true);
+        run.Frames(3);
+        run.SetPointer(at, false);
+        run.Frame();
     }
 
     private GameEvent Counted(string name)

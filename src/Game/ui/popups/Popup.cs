@@ -142,6 +142,9 @@ public class Popup : Component
 
     private void AnimateOut(APopupInOutAnimation? animation, bool isClosing)
     {
+        // A close while a hide is still sliding out takes over from it.
+        _transition?.Kill();
+        _transition = null;
         if (animation == null || _popupRectTransform == null)
         {
             Owner.SetActive(false);

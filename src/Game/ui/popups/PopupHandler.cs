@@ -53,8 +53,9 @@ public class PopupHandler : Component
         }
     }
 
-    /// <summary>The popup open now, if any.</summary>
-    public Popup? CurrentPopup => _currentPopup;
+    /// <summary>The popup open now, if any. A popup whose object was destroyed (its scene unloaded while
+    /// it was open) is none, so that the next request opens at once.</summary>
+    public Popup? CurrentPopup => _currentPopup.IsAlive() ? _currentPopup : null;
 
     /// <summary>Every popup of the loaded scenes, in scene and hierarchy order.</summary>
     public IReadOnlyList<Popup> Popups => _popups;
@@ -134,7 +135,7 @@ public class PopupHandler : Component
             return;
         }
         Queue.Enqueue(popupId, popupData, inAnimation);
-        if (_currentPopup != null) return;
+        if (CurrentPopup != null) return;
         OpenNext();
         FirstOpen();
         CloseWithoutData();
@@ -175,7 +176,7 @@ public class PopupHandler : Component
             {
                 WarnNotFound(item.PopupId);
                 if (Queue.Count > 0) continue;
-                if (_currentPopup != null) Log.Info("Closing popup with name: " + _currentPopup.Id + ".");
+                if (CurrentPopup != null) Log.Info("Closing popup with name: " + _currentPopup!.Id + ".");
                 _currentPopup = null;
                 LastClose();
                 return;
@@ -205,7 +206,7 @@ public class PopupHandler : Component
     /// show for want of its data (going back to it would only fail again).</summary>
     private Action<APopupInOutAnimation?, APopupInOutAnimation?>? MakeBackFunc()
     {
-        var from = _currentPopup;
+        var from = CurrentPopup;
         if (from == null || from.HasDataError) return null;
         Log.Info("Creating back func to go back to popup " + from.Id + ".");
         string id = from.Id;
@@ -215,28 +216,27 @@ public class PopupHandler : Component
 
     private void FirstOpen()
     {
-        foreach (var o in _objectsToDisable)
-        {
-            if (o.IsAlive()) o.SetActive(false);
-        }
-        foreach (var c in _scriptsToDisable)
-        {
-            if (c.IsAlive()) c.Enabled = false;
-        }
+        SwitchLists(on: false);
         _onFirstPopupOpenEvent?.Raise();
     }
 
     private void LastClose()
     {
+        SwitchLists(on: true);
+        _onLastPopupCloseEvent?.Raise();
+    }
+
+    /// <summary>Shows or hides the objects and switches the components on or off, each list in order.</summary>
+    private void SwitchLists(bool on)
+    {
         foreach (var o in _objectsToDisable)
         {
-            if (o.IsAlive()) o.SetActive(true);
+            if (o.IsAlive()) o.SetActive(on);
         }
         foreach (var c in _scriptsToDisable)
         {
-            if (c.IsAlive()) c.Enabled = true;
+            if (c.IsAlive()) c.Enabled = on;
         }
-        _onLastPopupCloseEvent?.Raise();
     }
 
     private void WarnNotFound(string popupId) =>
