@@ -27,8 +27,8 @@ public sealed class MatchBenchmark : IBenchmark
     public void Run(TextWriter output)
     {
         PhysicsSystem.WarmUp();
-        for (int i = 0; i < 3; i++) Throw(); // let the runtime finish compiling the hot paths
-        Thread.Sleep(300);
+        for (int i = 0; i < 8; i++) Throw(); // let the runtime finish compiling the hot paths
+        Thread.Sleep(500);
         var results = Enumerable.Range(0, 5).Select(_ => Throw()).ToList();
         var median = results.OrderBy(r => r.Simulated / r.Wall).ElementAt(results.Count / 2);
         output.WriteLine($"throw_realtime_factor: {median.Simulated / median.Wall:F0} x");

@@ -52,7 +52,7 @@ public static class BallStatsContent
             MaxAimTimeSeconds = 2f,
             SpinPowerMax = 0.4f + 0.2f * control,
             SpinPowerGain = 0.008f + 0.006f * control,
-            PokeSpinMultiplier = 0.8f + 0.7f * hook,
+            PokeSpinMultiplier = 0.05f + 0.25f * hook,
             PokeSpinMaxVelocity = 14f + 6f * hook,
             PokeSpinDelay = 0.35f + 0.15f * length,
             MaxAngularVelocity = 19f + 2f * hook,
