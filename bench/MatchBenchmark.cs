@@ -138,11 +138,27 @@ public sealed class MatchBenchmark : IBenchmark
             world.Scenes.LoadNow(GameContent.FirstScene);
             for (int i = 0; i < 1200 && MatchHandler.Instance is not { IsThrowInPlay: true }; i++) session.RunFrame(world);
             for (int i = 0; i < 30; i++) session.RunFrame(world);
-            // Straight down the lane at full strength, as a swipe up the window would throw it.
+            // A perfect-strength throw toward the pocket with its speed trail and sonic boom on; the frames
+            // counted are those from the release until the pins have had a second to fall, so the figure
+            // holds the rolling ball, the falling pins and the effects.
             var ball = world.FindFirstOfType<BallController>();
-            ball?.ThrowBall(new Vector3(0f, 0f, -ball.FlickPower * 4.91f));
-            var cpu = new double[240];
-            for (int i = 0; i < cpu.Length; i++) cpu[i] = session.RunFrame(world);
+            var effects = ball?.GetComponent<BallEffectController>();
+            if (ball != null)
+            {
+                var body = ball.GetComponent<Rigidbody>()!;
+                body.Position = new Vector3(0.06f, body.Position.Y, body.Position.Z);
+                ball.ThrowBall(new Vector3(0f, 0f, -ball.FlickPower * 4.91f * ball.PerfectShotZMultiplier));
+                effects?.ActivateSonicBoom();
+                effects?.ActivateSpeedTrail();
+            }
+            var frames = new List<double>();
+            float? settleUntil = null;
+            for (int i = 0; i < 6000 && (settleUntil == null || world.Clock.Time < settleUntil); i++)
+            {
+                frames.Add(session.RunFrame(world));
+                if (settleUntil == null && ball != null && ball.Transform.Position.Z < LaneLayout.HeadPinZ + 0.2f) settleUntil = world.Clock.Time + 1f;
+            }
+            var cpu = frames.ToArray();
             Array.Sort(cpu);
             output.WriteLine($"match_frame_cpu_ms: {cpu[cpu.Length / 2]:F3} ms");
         }
