@@ -17,8 +17,8 @@ namespace Vorna.Bench;
 /// </summary>
 public sealed class FeelBenchmark : IBenchmark
 {
-    private const int Width = 1080;
-    private const int Height = 1920;
+    private const int Width = MatchBenchmark.Width;
+    private const int Height = MatchBenchmark.Height;
 
     /// <summary>An entry this far beside the head pin's centre (metres, either side) is a pocket hit.</summary>
     public const float PocketNear = 0.035f;
@@ -88,11 +88,9 @@ public sealed class FeelBenchmark : IBenchmark
         {
             Run = new HeadlessRunner(Width, Height);
             Assets = MatchAssets.Create();
-            Run.LoadScene(ArenaContent.RiversideScene, _ => Scene = LaneSceneBuilder.Build(ArenaLook.Riverside, Assets));
+            Scene = MatchBenchmark.OpenLane(Run, Assets, out _);
             var listener = new SceneObject("Bench pin-hit listener").AddComponent<GameEventListener>(l => l.Event = Assets.Events.OnPinHit);
             listener.Response.AddListener(() => PinHitAt ??= Run.Clock.Time);
-            if (!Run.RunUntil(() => Scene.Handler.IsThrowInPlay && Ball.Enabled, 60 * 30)) throw new InvalidOperationException("The first throw never came into play.");
-            Run.Frames(2);
             if (ball != null) ball.GetBallItemStats(level).ApplyStats(Ball.Owner);
             Probe = Ball.Owner.AddComponent<EntryProbe>();
         }
@@ -101,7 +99,7 @@ public sealed class FeelBenchmark : IBenchmark
 
         public MatchAssets Assets { get; }
 
-        public LaneMatchScene Scene { get; private set; } = null!;
+        public LaneMatchScene Scene { get; }
 
         public BallController Ball => Scene.Ball;
 

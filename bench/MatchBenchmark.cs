@@ -17,8 +17,9 @@ namespace Vorna.Bench;
 /// </summary>
 public sealed class MatchBenchmark : IBenchmark
 {
-    private const int Width = 1080;
-    private const int Height = 1920;
+    /// <summary>The portrait screen the headless lane scenes run on.</summary>
+    internal const int Width = 1080;
+    internal const int Height = 1920;
 
     public string Name => "match";
 
@@ -46,15 +47,9 @@ public sealed class MatchBenchmark : IBenchmark
     {
         using var runner = new HeadlessRunner(Width, Height);
         var assets = MatchAssets.Create();
-        var build = Stopwatch.StartNew();
-        LaneMatchScene scene = null!;
-        runner.LoadScene(ArenaContent.RiversideScene, _ => scene = LaneSceneBuilder.Build(ArenaLook.Riverside, assets));
-        double buildMs = build.Elapsed.TotalMilliseconds;
+        var scene = OpenLane(runner, assets, out double buildMs);
         try
         {
-            var handler = scene.Handler;
-            if (!runner.RunUntil(() => handler.IsThrowInPlay && scene.Ball.Enabled, 60 * 30)) throw new InvalidOperationException("The first throw never came into play.");
-            runner.Frames(2);
 
             var watch = Stopwatch.StartNew();
             float start = runner.Clock.Time;
@@ -70,6 +65,18 @@ public sealed class MatchBenchmark : IBenchmark
             SceneObject.Destroy(scene.GameHandler);
             runner.Frame();
         }
+    }
+
+    /// <summary>Builds the Riverside lane scene on a fresh runner and runs it until the player's first throw is in play.</summary>
+    internal static LaneMatchScene OpenLane(HeadlessRunner runner, MatchAssets assets, out double buildMs)
+    {
+        var build = Stopwatch.StartNew();
+        LaneMatchScene scene = null!;
+        runner.LoadScene(ArenaContent.RiversideScene, _ => scene = LaneSceneBuilder.Build(ArenaLook.Riverside, assets));
+        buildMs = build.Elapsed.TotalMilliseconds;
+        if (!runner.RunUntil(() => scene.Handler.IsThrowInPlay && scene.Ball.Enabled, 60 * 30)) throw new InvalidOperationException("The first throw never came into play.");
+        runner.Frames(2);
+        return scene;
     }
 
     /// <summary>
