@@ -18,8 +18,9 @@ namespace Vorna.Bench;
 /// </summary>
 public sealed class MatchBenchmark : IBenchmark
 {
-    private const int Width = 1080;
-    private const int Height = 1920;
+    /// <summary>The portrait screen the headless lane scenes run on.</summary>
+    internal const int Width = 1080;
+    internal const int Height = 1920;
 
     public string Name => "match";
 
@@ -28,8 +29,8 @@ public sealed class MatchBenchmark : IBenchmark
     public void Run(TextWriter output)
     {
         PhysicsSystem.WarmUp();
-        for (int i = 0; i < 3; i++) Throw(); // let the runtime finish compiling the hot paths
-        Thread.Sleep(300);
+        for (int i = 0; i < 8; i++) Throw(); // let the runtime finish compiling the hot paths
+        Thread.Sleep(500);
         var results = Enumerable.Range(0, 5).Select(_ => Throw()).ToList();
         var median = results.OrderBy(r => r.Simulated / r.Wall).ElementAt(results.Count / 2);
         output.WriteLine($"throw_realtime_factor: {median.Simulated / median.Wall:F0} x");
@@ -48,15 +49,9 @@ public sealed class MatchBenchmark : IBenchmark
     {
         using var runner = new HeadlessRunner(Width, Height);
         var assets = MatchAssets.Create();
-        var build = Stopwatch.StartNew();
-        LaneMatchScene scene = null!;
-        runner.LoadScene(ArenaContent.RiversideScene, _ => scene = LaneSceneBuilder.Build(ArenaLook.Riverside, assets));
-        double buildMs = build.Elapsed.TotalMilliseconds;
+        var scene = OpenLane(runner, assets, out double buildMs);
         try
         {
-            var handler = scene.Handler;
-            if (!runner.RunUntil(() => handler.IsThrowInPlay && scene.Ball.Enabled, 60 * 30)) throw new InvalidOperationException("The first throw never came into play.");
-            runner.Frames(2);
 
             var watch = Stopwatch.StartNew();
             float start = runner.Clock.Time;
@@ -72,6 +67,18 @@ public sealed class MatchBenchmark : IBenchmark
             SceneObject.Destroy(scene.GameHandler);
             runner.Frame();
         }
+    }
+
+    /// <summary>Builds the Riverside lane scene on a fresh runner and runs it until the player's first throw is in play.</summary>
+    internal static LaneMatchScene OpenLane(HeadlessRunner runner, MatchAssets assets, out double buildMs)
+    {
+        var build = Stopwatch.StartNew();
+        LaneMatchScene scene = null!;
+        runner.LoadScene(ArenaContent.RiversideScene, _ => scene = LaneSceneBuilder.Build(ArenaLook.Riverside, assets));
+        buildMs = build.Elapsed.TotalMilliseconds;
+        if (!runner.RunUntil(() => scene.Handler.IsThrowInPlay && scene.Ball.Enabled, 60 * 30)) throw new InvalidOperationException("The first throw never came into play.");
+        runner.Frames(2);
+        return scene;
     }
 
     /// <summary>
@@ -179,11 +186,27 @@ public sealed class MatchBenchmark : IBenchmark
             world.Scenes.LoadNow(GameContent.FirstScene);
             for (int i = 0; i < 1200 && MatchHandler.Instance is not { IsThrowInPlay: true }; i++) session.RunFrame(world);
             for (int i = 0; i < 30; i++) session.RunFrame(world);
-            // Straight down the lane at full strength, as a swipe up the window would throw it.
+            // A perfect-strength throw toward the pocket with its speed trail and sonic boom on; the frames
+            // counted are those from the release until the pins have had a second to fall, so the figure
+            // holds the rolling ball, the falling pins and the effects.
             var ball = world.FindFirstOfType<BallController>();
-            ball?.ThrowBall(new Vector3(0f, 0f, -ball.FlickPower * 4.91f));
-            var cpu = new double[240];
-            for (int i = 0; i < cpu.Length; i++) cpu[i] = session.RunFrame(world);
+            var effects = ball?.GetComponent<BallEffectController>();
+            if (ball != null)
+            {
+                var body = ball.GetComponent<Rigidbody>()!;
+                body.Position = new Vector3(0.06f, body.Position.Y, body.Position.Z);
+                ball.ThrowBall(new Vector3(0f, 0f, -ball.FlickPower * 4.91f * ball.PerfectShotZMultiplier));
+                effects?.ActivateSonicBoom();
+                effects?.ActivateSpeedTrail();
+            }
+            var frames = new List<double>();
+            float? settleUntil = null;
+            for (int i = 0; i < 6000 && (settleUntil == null || world.Clock.Time < settleUntil); i++)
+            {
+                frames.Add(session.RunFrame(world));
+                if (settleUntil == null && ball != null && ball.Transform.Position.Z < LaneLayout.HeadPinZ + 0.2f) settleUntil = world.Clock.Time + 1f;
+            }
+            var cpu = frames.ToArray();
             Array.Sort(cpu);
             output.WriteLine($"match_frame_cpu_ms: {cpu[cpu.Length / 2]:F3} ms");
         }

@@ -162,12 +162,12 @@ public sealed class World : IDisposable
         var clock = Clock;
         if (clock.TimeScale <= 0f) return; // a frozen world takes no step
         clock.Accumulator += scaled;
-        float step = clock.FixedDeltaTime;
         int steps = 0;
         float frameTime = clock.Time;
         float frameDelta = clock.DeltaTime;
-        // A small tolerance keeps float rounding from dropping a step that is due.
-        while (clock.Accumulator >= step * 0.9999f)
+        // A small tolerance keeps float rounding from dropping a step that is due. The step is read anew
+        // each time: slow motion changes it on a physics step, and the next step must already use it.
+        for (float step = clock.FixedDeltaTime; clock.Accumulator >= step * 0.9999f; step = clock.FixedDeltaTime)
         {
             if (steps == clock.MaxPhysicsStepsPerFrame)
             {

@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Vorna.Engine;
 
@@ -8,6 +9,20 @@ public sealed partial class PhysicsSystem
     private readonly Dictionary<(ColliderBinding, ColliderBinding), TriggerPair> _triggerPairByColliders = new();
     private readonly List<TriggerPair> _triggerPairs = new();
     private readonly List<IDynamicTreeProxy> _overlaps = new();
+
+    // The last overlap test of each (trigger shape, other shape) with both poses: a pair neither of whose
+    // bodies has moved since (resting pins in the rack's and the lane's volumes) keeps its answer without
+    // another narrow-phase test.
+    private readonly Dictionary<(ulong, ulong), OverlapMemo> _overlapMemos = new();
+
+    private const int MaxOverlapMemos = 4096;
+
+    private struct OverlapMemo
+    {
+        public JVector PositionA, PositionB;
+        public JQuaternion OrientationA, OrientationB;
+        public bool Overlaps;
+    }
 
     /// <summary>
     /// Finds what overlaps each trigger after the step. A trigger meets colliders of other bodies when at
@@ -35,7 +50,7 @@ public sealed partial class PhysicsSystem
                     var key = trigger.Order <= binding.Order ? (trigger, binding) : (binding, trigger);
                     _triggerPairByColliders.TryGetValue(key, out var pair);
                     if (pair != null && pair.SeenInStep == step) continue;
-                    if (!Overlap(shape, other)) continue;
+                    if (!OverlapRemembered(shape, other)) continue;
                     if (pair == null)
                     {
                         pair = new TriggerPair(key.Item1, key.Item2);
@@ -70,6 +85,31 @@ public sealed partial class PhysicsSystem
             QueueTrigger(pair.B, pair.A, kind);
         }
         _triggerPairs.RemoveAll(static p => p.Removed);
+    }
+
+    /// <summary><see cref="Overlap"/>, answered from the last test of the pair when neither pose has changed.</summary>
+    private bool OverlapRemembered(RigidBodyShape a, RigidBodyShape b)
+    {
+        ref var da = ref a.RigidBody.Data;
+        ref var db = ref b.RigidBody.Data;
+        var key = (a.ShapeId, b.ShapeId);
+        if (_overlapMemos.TryGetValue(key, out var memo)
+            && memo.PositionA.Equals(da.Position) && memo.PositionB.Equals(db.Position)
+            && memo.OrientationA.Equals(da.Orientation) && memo.OrientationB.Equals(db.Orientation))
+        {
+            return memo.Overlaps;
+        }
+        bool overlaps = Overlap(a, b);
+        if (_overlapMemos.Count >= MaxOverlapMemos) _overlapMemos.Clear();
+        _overlapMemos[key] = new OverlapMemo
+        {
+            PositionA = da.Position,
+            PositionB = db.Position,
+            OrientationA = da.Orientation,
+            OrientationB = db.Orientation,
+            Overlaps = overlaps,
+        };
+        return overlaps;
     }
 
     private static bool Overlap(RigidBodyShape a, RigidBodyShape b)

@@ -17,6 +17,7 @@ public sealed class Routine : IAwaitable
         RealSeconds,
         EndOfFrame,
         PhysicsStep,
+        PhysicsSeconds,
         Until,
         While,
         Child,
@@ -48,6 +49,9 @@ public sealed class Routine : IAwaitable
     internal float ResumeAt { get; set; }
 
     internal int ReadyFrame { get; set; }
+
+    /// <summary>The physics time at which a physics-seconds wait was yielded.</summary>
+    internal float ParkedAtFixedTime { get; set; }
 
     internal Func<bool>? Condition { get; set; }
 

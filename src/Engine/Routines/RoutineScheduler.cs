@@ -93,6 +93,12 @@ internal sealed class RoutineScheduler
                 r.Kind = Routine.WaitKind.PhysicsStep;
                 Queue(_physicsStep, r);
                 break;
+            case WaitForPhysicsSeconds s:
+                r.Kind = Routine.WaitKind.PhysicsSeconds;
+                r.ResumeAt = s.Seconds;
+                r.ParkedAtFixedTime = clock.FixedTime;
+                Queue(_physicsStep, r);
+                break;
             case WaitUntil u:
                 r.Kind = Routine.WaitKind.Until;
                 r.Condition = u.Condition;
@@ -199,7 +205,29 @@ internal sealed class RoutineScheduler
 
     public void RunEndOfFrame() => RunAll(_endOfFrame);
 
-    public void RunPhysicsStep() => RunAll(_physicsStep);
+    /// <summary>The end of a physics step: physics-step waits resume, physics-seconds waits count the step.</summary>
+    public void RunPhysicsStep()
+    {
+        var clock = _world.Clock;
+        float step = clock.DeltaTime; // the step just taken, whatever a change of the fixed step since
+        int n = Snapshot(_physicsStep);
+        for (int i = 0; i < n; i++)
+        {
+            var r = _scratch[i];
+            _scratch[i] = null!;
+            if (r.IsDone || !r.Queued) continue;
+            if (r.Kind == Routine.WaitKind.PhysicsSeconds)
+            {
+                // The step it was yielded in is not counted; a hair of tolerance keeps float sums of the
+                // step from costing a whole extra step.
+                if (r.ParkedAtFixedTime == clock.FixedTime) continue;
+                r.ResumeAt -= step;
+                if (r.ResumeAt > step * 1e-3f) continue;
+            }
+            Dequeue(_physicsStep, r);
+            r.Step();
+        }
+    }
 
     private void RunAll(List<Routine> list)
     {

@@ -33,6 +33,18 @@ public sealed class WaitForPhysicsStep : RoutineWait
     public static readonly WaitForPhysicsStep Instance = new();
 }
 
+/// <summary>
+/// Waits scaled game seconds counted in physics steps: it resumes at the end of the physics step by
+/// which the steps since it was yielded add up to the seconds, so whatever it starts lands on the same
+/// step at any frame rate. The step in which it is yielded does not count.
+/// </summary>
+public sealed class WaitForPhysicsSeconds : RoutineWait
+{
+    public WaitForPhysicsSeconds(float seconds) => Seconds = seconds;
+
+    public float Seconds { get; }
+}
+
 /// <summary>Waits, checking once per frame, until the condition holds.</summary>
 public sealed class WaitUntil : RoutineWait
 {

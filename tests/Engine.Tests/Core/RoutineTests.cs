@@ -110,6 +110,65 @@ public class RoutineTests
         Assert.Equal(new[] { "FixedUpdate", "physics step", "Update", "LateUpdate", "end of frame" }, order);
     }
 
+    /// <summary>Counts the physics steps; a routine started on one of them notes the step it resumes on.</summary>
+    private sealed class StepCounter : Component
+    {
+        public int Steps;
+        public int? ResumedOnStep;
+        public float Wait;
+
+        public override void FixedUpdate()
+        {
+            Steps++;
+            if (Steps == 3) StartRoutine(Waiter());
+        }
+
+        private IEnumerator Waiter()
+        {
+            yield return new WaitForPhysicsSeconds(Wait);
+            ResumedOnStep = Steps;
+        }
+    }
+
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(60f)]
+    [InlineData(144f)]
+    [InlineData(500f)]
+    public void APhysicsSecondsWaitResumesOnTheSameStepAtAnyFrameRate(float fps)
+    {
+        using var run = new HeadlessRunner();
+        // 0.05 s is 6.67 steps of 0.0075 s: it resumes at the end of the seventh step after the one it began in.
+        var counter = new SceneObject("Counter").AddComponent<StepCounter>(c => c.Wait = 0.05f);
+        run.RunUntil(() => counter.ResumedOnStep != null, 1000, 1f / fps);
+        Assert.Equal(3 + 7, counter.ResumedOnStep);
+    }
+
+    [Fact]
+    public void AChangeOfTheFixedStepOnAPhysicsStepAppliesFromTheNextStepOfTheSameFrame()
+    {
+        using var run = new HeadlessRunner();
+        var steps = new List<float>();
+        var host = new SceneObject("Host").AddComponent<Host>();
+        IEnumerator Halve()
+        {
+            yield return WaitForPhysicsStep.Instance;
+            run.Clock.TimeScale = 0.5f;
+            run.Clock.FixedDeltaTime = Clock.DefaultFixedDeltaTime * 0.5f;
+            for (int i = 0; i < 3; i++)
+            {
+                yield return WaitForPhysicsStep.Instance;
+                steps.Add(run.Clock.DeltaTime);
+            }
+        }
+        run.Frame(0.001f);
+        host.StartRoutine(Halve());
+        run.Frame(0.1f); // one long frame: the steps after the change are already the short ones
+        Assert.Equal(new[] { 0.00375f, 0.00375f, 0.00375f }, steps);
+        run.Clock.TimeScale = 1f;
+        run.Clock.FixedDeltaTime = Clock.DefaultFixedDeltaTime;
+    }
+
     private sealed class Recorder : Component
     {
         public List<string> Order = new();

@@ -44,7 +44,7 @@ public static class BallStatsContent
 
         var settings = new BallItemStats.BallSettings
         {
-            FlickPower = 840f + 160f * power,
+            FlickPower = 1170f + 225f * power,
             FlickYMultiplier = 0.05f - 0.03f * control,
             LoftZMultiplier = 0.5f,
             LoftYMultiplier = 6f,
@@ -52,11 +52,11 @@ public static class BallStatsContent
             MaxAimTimeSeconds = 2f,
             SpinPowerMax = 0.4f + 0.2f * control,
             SpinPowerGain = 0.008f + 0.006f * control,
-            PokeSpinMultiplier = 0.8f + 0.7f * hook,
+            PokeSpinMultiplier = 0.05f + 0.25f * hook,
             PokeSpinMaxVelocity = 14f + 6f * hook,
             PokeSpinDelay = 0.35f + 0.15f * length,
             MaxAngularVelocity = 19f + 2f * hook,
-            Mass = 2.15f + 0.2f * power,
+            Mass = 3f + 0.25f * power,
             Drag = 0.04f - 0.03f * length,
             AngularDrag = 0.05f,
             PhysicsMaterial = surface,

@@ -11,8 +11,8 @@ namespace Vorna.Content;
 /// </summary>
 public static class ItemCatalogValidator
 {
-    public const float MinFlickPower = 800f;
-    public const float MaxFlickPower = 1000f;
+    public const float MinFlickPower = 1100f;
+    public const float MaxFlickPower = 1450f;
     public const float MinFlickYMultiplier = 0.02f;
     public const float MaxFlickYMultiplier = 0.05f;
     public const float MinLaneFriction = 0.04f;

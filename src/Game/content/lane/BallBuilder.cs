@@ -40,7 +40,7 @@ public static class BallBuilder
     {
         BuildAudio();
 
-        var ball = new SceneObject(BallName) { Tag = BallTag };
+        var ball = new SceneObject(BallName) { Tag = BallTag, Layer = LaneGeometryBuilder.BallLayer };
         ball.Transform.Position = StartPosition;
         ball.AddComponent<MeshRenderer>(r =>
         {

@@ -18,6 +18,15 @@ public static class LaneGeometryBuilder
 
     private const float SlabThickness = 0.1f;
 
+    /// <summary>The layer of the balls, which roll on the bed only.</summary>
+    public const int BallLayer = 8;
+
+    /// <summary>The layer of the balls' bed, which nothing but a ball touches.</summary>
+    public const int BedLayer = 9;
+
+    /// <summary>The layer of the approach, the lane and the deck, which every body but a ball touches.</summary>
+    public const int FloorLayer = 10;
+
     /// <summary>The masking unit's lower and upper edges: above the sweeper arm, below the raised frame's pins in the player's view.</summary>
     public const float MaskingBottom = 0.85f;
     public const float MaskingTop = 2.3f;
@@ -37,6 +46,25 @@ public static class LaneGeometryBuilder
             new Vector3(0f, -SlabThickness / 2f, LaneLayout.DeckFrontZ / 2f),
             new Vector3(LaneLayout.LaneWidth, SlabThickness, laneLength),
             LaneMaterials.OiledLane, LaneMaterials.LaneLook());
+
+        // The balls roll on a bed of their own, one box from their start to the back of the deck: a seam
+        // between two boxes at the foul line or the deck's front kicks a ball sideways or up by a little
+        // that changes with every release. The approach, the lane and the deck carry everything else (the
+        // pins stand on the deck as before); the balls pass through them onto the bed at the same height.
+        Physics.IgnoreLayerCollision(BallLayer, FloorLayer);
+        for (int layer = 0; layer < 32; layer++)
+        {
+            if (layer != BallLayer) Physics.IgnoreLayerCollision(BedLayer, layer);
+        }
+        var bed = new SceneObject("Ball Bed", root.Transform) { Tag = LaneTag, Layer = BedLayer };
+        bed.Transform.Position = new Vector3(0f, -SlabThickness / 2f, (LaneLayout.ApproachLength + LaneLayout.DeckBackZ) / 2f);
+        bed.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(LaneLayout.LaneWidth, SlabThickness, LaneLayout.ApproachLength - LaneLayout.DeckBackZ);
+            c.Material = LaneMaterials.OiledLane;
+        });
+        approach.Layer = FloorLayer;
+        lane.Layer = FloorLayer;
 
         Look(root, "Foul Line", Mesh.Box(LaneLayout.ApproachWidth, 0.002f, 0.02f), LaneMaterials.FoulLineLook(), new Vector3(0f, 0.001f, 0f));
 
@@ -86,6 +114,7 @@ public static class LaneGeometryBuilder
         Look(root, "Masking Unit", Mesh.Box(2f * LaneLayout.KickbackInnerX + 0.3f, MaskingTop - MaskingBottom, 0.1f), LaneMaterials.WallLook(),
             new Vector3(0f, (MaskingTop + MaskingBottom) / 2f, LaneLayout.DeckFrontZ + 0.15f));
 
+        deck.Layer = FloorLayer;
         return new LaneGeometry(root, approach, lane, deck, gutters, pit);
     }
 

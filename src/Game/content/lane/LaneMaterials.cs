@@ -34,8 +34,8 @@ public static class LaneMaterials
     /// <summary>Lacquered maple: pins knock each other about with a little bounce.</summary>
     public static PhysicsMaterial Pin => _pin ??= DataAsset.Create<PhysicsMaterial>("Pin", m =>
     {
-        m.DynamicFriction = m.StaticFriction = 0.45f;
-        m.Bounciness = 0.2f;
+        m.DynamicFriction = m.StaticFriction = 0.3f;
+        m.Bounciness = 0.45f;
     });
 
     /// <summary>The pit's walls and curtain soak up what hits them.</summary>

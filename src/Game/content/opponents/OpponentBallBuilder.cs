@@ -39,7 +39,7 @@ public static class OpponentBallBuilder
         var stats = recorded.GetBallItemStats(1).BallStats ?? new BallItemStats.BallSettings();
         var looks = recorded.GetBallItemVisuals(1);
 
-        var ball = new SceneObject(BallName, parent) { Tag = BallTag };
+        var ball = new SceneObject(BallName, parent) { Tag = BallTag, Layer = LaneGeometryBuilder.BallLayer };
         ball.Transform.SetPositionAndRotation(OpponentController.StartPosition, OpponentController.StartRotation);
         ball.AddComponent<SphereCollider>(c =>
         {

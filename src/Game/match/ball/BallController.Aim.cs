@@ -6,7 +6,8 @@ namespace Vorna;
 
 public partial class BallController
 {
-    /// <summary>Game seconds between two samples of the ball's aim (at most one a frame).</summary>
+    /// <summary>Game seconds between two samples of the ball's aim, counted in physics steps (so every
+    /// second step).</summary>
     internal const float SampleInterval = 0.01f;
 
     /// <summary>Places the ball on the aim curve by finger 0's last position.</summary>
@@ -58,7 +59,7 @@ public partial class BallController
         {
             while (!_wasThrown)
             {
-                yield return new WaitForSeconds(SampleInterval);
+                yield return new WaitForPhysicsSeconds(SampleInterval);
                 if (_wasThrown) break;
                 Array.Copy(_ballAimPositions, 1, _ballAimPositions, 0, SampleCount - 1);
                 _ballAimPositions[SampleCount - 1] = AimSample();

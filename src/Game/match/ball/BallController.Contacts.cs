@@ -50,7 +50,7 @@ public partial class BallController
     /// <summary>The spin starts to hook after a while, sooner for a faster throw.</summary>
     private IEnumerator HookDelay()
     {
-        yield return new WaitForSeconds(PokeSpinDelay / _normalizedSpeed);
+        yield return new WaitForPhysicsSeconds(PokeSpinDelay / _normalizedSpeed);
         _startPokeSpin = true;
     }
 

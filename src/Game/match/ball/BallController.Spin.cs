@@ -57,7 +57,9 @@ public partial class BallController
         return MathF.Acos(cos) * EulerAngles.Rad2Deg;
     }
 
-    /// <summary>The last three pointer positions, oldest first, until the ball is thrown.</summary>
+    /// <summary>The last three pointer positions, oldest first, until the ball is thrown; one every
+    /// <see cref="PokeSpinSampleInterval"/> of game time, counted in physics steps, so the same circling
+    /// turns the same angle between samples at any frame rate.</summary>
     private IEnumerator SampleAnglePoints()
     {
         try
@@ -67,7 +69,7 @@ public partial class BallController
                 _anglePoints[0] = _anglePoints[1];
                 _anglePoints[1] = _anglePoints[2];
                 _anglePoints[2] = Input.MousePosition;
-                yield return new WaitForSeconds(SampleInterval);
+                yield return new WaitForPhysicsSeconds(PokeSpinSampleInterval);
             }
         }
         finally

@@ -10,6 +10,10 @@ public partial class BallController
     /// <summary>Above this force the speed overlay shows.</summary>
     internal const float SpeedOverlayForce = 4.91f * 1000f;
 
+    /// <summary>Physics steps per tenth of the slow-motion ramp: five tenths take about five frames at 60
+    /// frames a second.</summary>
+    internal const int SlowMotionRampSteps = 2;
+
     private float FullForce => FlickPower * _phyTimeStepMultiplier;
 
     /// <summary>A release is lofted when the ball ends the flick above the loft line (less 10 pixels).</summary>
@@ -64,6 +68,7 @@ public partial class BallController
         float spin = body.AngularVelocity.Z;
         float keep = body.MaxAngularVelocity > 0f && spin / body.MaxAngularVelocity > 0.5f ? spin : 0f;
 
+        body.WakeUp();
         body.AddForce(force, ForceMode.Force);
         body.AddTorque(Left * 20f * 2f * (-0.5f - force.Z / FullForce), ForceMode.Force);
         body.AddTorque(Forward * keep * 40f, ForceMode.Force);
@@ -75,6 +80,8 @@ public partial class BallController
 
         LaneControlEnabled = true;
         _wasThrown = true;
+        _thrownSeconds = 0f;
+        _thrownHasMoved = false;
         OnLane = false;
         _isPokeSpin = false;
         _isGutter = false;
@@ -100,9 +107,11 @@ public partial class BallController
         _slowMotionRoutine = StartRoutine(SlowMotion());
     }
 
-    /// <summary>Slows the world to half speed over five frames, holds it for 0.4 game seconds and speeds
-    /// it up again; the physics step shrinks with the time scale, so the steps per real second stay.
-    /// Cut short (the ball switched off or gone), it puts time back as it was at once.</summary>
+    /// <summary>Slows the world to half speed a tenth every <see cref="SlowMotionRampSteps"/> physics
+    /// steps, holds it for 0.4 game seconds and speeds it up again the same way; the physics step shrinks
+    /// with the time scale, so the steps per real second stay, and every step of the ramp falls on the
+    /// same physics step at any frame rate. Cut short (the ball switched off or gone), it puts time back
+    /// as it was at once.</summary>
     private IEnumerator SlowMotion()
     {
         var clock = Owner.World.Clock;
@@ -113,13 +122,13 @@ public partial class BallController
             while (clock.TimeScale > 0.5f)
             {
                 SetTimeScale(clock, clock.TimeScale - 0.1f, step);
-                yield return WaitForEndOfFrame.Instance;
+                for (int i = 0; i < SlowMotionRampSteps; i++) yield return WaitForPhysicsStep.Instance;
             }
-            yield return new WaitForSeconds(0.4f);
+            yield return new WaitForPhysicsSeconds(0.4f);
             while (clock.TimeScale < 1f)
             {
                 SetTimeScale(clock, clock.TimeScale + 0.1f, step);
-                yield return WaitForEndOfFrame.Instance;
+                for (int i = 0; i < SlowMotionRampSteps; i++) yield return WaitForPhysicsStep.Instance;
             }
             done = true;
         }

@@ -41,6 +41,10 @@ public partial class BallController : Component
     public float MaxAngularVelocity = 16f;
     public float PokeSpinDelay = 1.2f;
 
+    /// <summary>Game seconds between two pointer samples of the poke spin: long enough that circling at
+    /// one and a half turns a second turns well past the sampler's 20 degrees between samples.</summary>
+    public float PokeSpinSampleInterval = 0.06f;
+
     // ----- what the ball tells the scene -----
     public CallbackList ThrowEvent = new();
     public CallbackList StillEvent = new();
@@ -105,6 +109,8 @@ public partial class BallController : Component
     private RectTransform? _laneControlTransform;
     private LineRenderer? _lineRenderer;
     private TouchHandler? _touchHandler;
+    private float _thrownSeconds;
+    private bool _thrownHasMoved;
     private Routine? _logBallPosRoutine;
     private Routine? _slowMotionRoutine;
     private Routine? _hookDelayRoutine;
@@ -122,6 +128,12 @@ public partial class BallController : Component
     internal const float AimHalfWidth = 0.525f;
 
     internal const float EndZoneZ = -13.5f;
+
+    /// <summary>Game seconds after a throw before a ball that never moved may count as at rest.</summary>
+    internal const float ThrownRestGraceSeconds = 0.5f;
+
+    /// <summary>Above this speed (m/s) a thrown ball has moved.</summary>
+    internal const float ThrownMovingSpeed = 0.05f;
 
     private static Vector3 Left => -Vector3.UnitX;
 
@@ -209,7 +221,7 @@ public partial class BallController : Component
 
         if (_wasThrown)
         {
-            if (Body.IsSleeping())
+            if (IsAtRestAfterThrow())
             {
                 _wasThrown = false;
                 StillEvent.Invoke();
@@ -250,6 +262,18 @@ public partial class BallController : Component
         }
 
         RestingStep();
+    }
+
+    /// <summary>
+    /// A thrown ball is at rest when its body sleeps, but not before it has moved or a short while has
+    /// passed: a ball thrown while it lay asleep still reads as asleep until the step that sets it going.
+    /// </summary>
+    private bool IsAtRestAfterThrow()
+    {
+        var body = Body!;
+        _thrownSeconds += Time.DeltaTime;
+        if (body.Velocity.LengthSquared() > ThrownMovingSpeed * ThrownMovingSpeed) _thrownHasMoved = true;
+        return body.IsSleeping() && (_thrownHasMoved || _thrownSeconds >= ThrownRestGraceSeconds);
     }
 
     /// <summary>Idle: drift back to the start and let the spin die down.</summary>

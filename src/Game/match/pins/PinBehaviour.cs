@@ -224,19 +224,21 @@ public class PinBehaviour : Component
     /// <summary>How many drag ramps run now.</summary>
     public int RunningDragRamps => _dragRamps.Count(static r => !r.IsDone);
 
+    /// <summary>Grows the drags on every physics step by the step's duration, so a hit pin slows down
+    /// alike at any frame rate.</summary>
     private IEnumerator DragRamp()
     {
-        yield return new WaitForSeconds(_secondsBeforeDragIncreaseStart);
+        yield return new WaitForPhysicsSeconds(_secondsBeforeDragIncreaseStart);
         var body = Body;
         while (true)
         {
-            float dt = Time.DeltaTime;
+            float dt = Time.DeltaTime; // resumed at the end of a physics step: that step's duration
             if (body.Drag <= _maxDrag) body.Drag += dt * _dragIncreasePerSecond;
             else body.Drag = _maxDrag;
             if (body.AngularDrag <= _maxAngularDrag) body.AngularDrag += dt * _angularDragIncreasePerSecond;
             else body.AngularDrag = _maxAngularDrag;
             if (body.Drag >= _maxDrag && body.AngularDrag >= _maxAngularDrag) yield break;
-            yield return null;
+            yield return WaitForPhysicsStep.Instance;
         }
     }
 

@@ -121,14 +121,15 @@ public class RecordingPlayer : Component
         var body = BallBody();
         if (body == null) yield break;
         // Sample k is due k intervals after the start, counted from the start so that waits rounded up to
-        // whole frames do not add up over a long replay.
+        // whole physics steps do not add up over a long replay. The samples and the release keep to the
+        // physics steps, as the ball's tweens do, so a replay lands on the same pins at any frame rate.
         var clock = Owner.World.Clock;
-        float started = clock.Time;
+        float started = clock.FixedTime;
 
         while (_recordingSampleIndex < recording.Samples.Count)
         {
-            // The interval is counted in frames, the tweens in physics steps: a tween still a step short of
-            // its sample when the interval is over is finished first, so every sample's pose is reached.
+            // A tween still a step short of its sample when the interval is over is finished first, so
+            // every sample's pose is reached.
             Tweens.Complete(body);
             var sample = recording.Samples[_recordingSampleIndex];
             if (sample.Positions.Length > 0 && sample.Positions[0] != Vector3.Zero)
@@ -139,7 +140,7 @@ public class RecordingPlayer : Component
             }
             _recordingSampleIndex++;
             float due = started + _recordingSampleIndex * _timeBetweenSamples;
-            yield return new WaitForSeconds(MathF.Max(0f, due - clock.Time));
+            yield return new WaitForPhysicsSeconds(MathF.Max(0f, due - clock.FixedTime));
         }
 
         // The release, from the last sample's pose: from here on physics moves the ball.

@@ -48,6 +48,58 @@ public class PokeSpinTests
         Assert.True(hook > 0.15f, $"hooked {hook} m off the straight line (straight at {straightX}, spun at {scene.Position.X})");
     }
 
+    /// <summary>Circles the pointer at a rate for up to a game second and a half at a frame rate; the game
+    /// seconds until the ball spins at 90 % of what the aim builds, or null.</summary>
+    private static float? SecondsToBuildSpin(float turnsPerSecond, float fps, float radius = 0.05f)
+    {
+        using var scene = new BallScene();
+        var centre = BallScene.At(0.5f, 0.3f);
+        float delta = 1f / fps;
+        float full = 0.9f * MathF.Min(scene.Ball.PokeSpinMaxVelocity, scene.Body.MaxAngularVelocity);
+        float start = scene.Run.Clock.Time;
+        for (float t = 0f; t < 1.5f; t += delta)
+        {
+            float a = 2f * MathF.PI * turnsPerSecond * t;
+            scene.Run.SetPointer(centre + new Vector2(MathF.Sin(a), MathF.Cos(a)) * radius * BallScene.Height, true);
+            scene.Run.Frame(delta);
+            if (MathF.Abs(scene.Body.AngularVelocity.Z) >= full) return scene.Run.Clock.Time - start;
+        }
+        return null;
+    }
+
+    [Theory]
+    [InlineData(1.5f, 30f)]
+    [InlineData(1.5f, 60f)]
+    [InlineData(1.5f, 144f)]
+    [InlineData(2.5f, 30f)]
+    [InlineData(2.5f, 60f)]
+    [InlineData(2.5f, 144f)]
+    public void ComfortableCirclingBuildsTheSpinWithinASecondAtAnyFrameRate(float turnsPerSecond, float fps)
+    {
+        float? seconds = SecondsToBuildSpin(turnsPerSecond, fps);
+        Assert.True(seconds is <= 1.2f, $"at {turnsPerSecond} turns a second and {fps} frames a second the spin took {seconds?.ToString() ?? "ever"}");
+    }
+
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(60f)]
+    [InlineData(144f)]
+    public void AStraightAimNeverBuildsSpin(float fps)
+    {
+        using var scene = new BallScene();
+        float delta = 1f / fps;
+        float most = 0f;
+        // Back and forth along the aim band and a little sideways, for two game seconds.
+        for (float t = 0f; t < 2f; t += delta)
+        {
+            var at = BallScene.At(0.5f + 0.03f * t, 0.3f + 0.08f * MathF.Sin(2f * MathF.PI * 0.8f * t));
+            scene.Run.SetPointer(at, true);
+            scene.Run.Frame(delta);
+            most = MathF.Max(most, MathF.Abs(scene.Body.AngularVelocity.Z));
+        }
+        Assert.InRange(most, 0f, 0.5f);
+    }
+
     [Fact]
     public void AFewTurnsAreNotEnoughToBuildSpin()
     {

@@ -40,6 +40,22 @@ public class RestTests
     }
 
     [Fact]
+    public void ABallThrownWhileItLiesAsleepIsNotAtRestBeforeItHasRolled()
+    {
+        using var scene = new BallScene();
+        scene.Run.RunSeconds(2f);
+        scene.Body.Sleep();
+        Assert.True(scene.Body.IsSleeping());
+
+        scene.Ball.ThrowBall(new Vector3(0f, 0f, -scene.Ball.FlickPower * 4.91f));
+        scene.Run.Frames(3);
+
+        Assert.Equal(0, scene.Stills);
+        Assert.True(scene.Ball.IsThrown());
+        Assert.True(scene.Body.Velocity.Z < -5f, $"the ball moves at {scene.Body.Velocity}");
+    }
+
+    [Fact]
     public void ABallInThePitIsSwitchedOffAndNeverSaysItIsStill()
     {
         using var scene = new BallScene();

@@ -147,7 +147,8 @@ public class OneOnOneMatchTests
         var theirs = sheets.GetScoreboard(GameState.Player.Opponent)!;
         Assert.Equal(MatchHudAssets.DefaultPlayerName, mine.PlayerNameText!.Value);
         Assert.Equal("KESTREL", theirs.PlayerNameText!.Value);
-        Assert.True(match.State.GetPlayerState(GameState.Player.Opponent)!.IntExistsInTurn(StateEntryConstants.FrameScore, 0));
+        // Its first frame is counted; a strike's frame score waits for the bonus balls, its cell does not.
+        Assert.True(match.State.GetPlayerState(GameState.Player.Opponent)!.IntExistsInThrow(StateEntryConstants.PinsTipped, 0, 0));
         Assert.Contains(theirs.ScoreLabels[0], label => label.Value.Length > 0);
         Assert.Empty(log.Errors);
     }

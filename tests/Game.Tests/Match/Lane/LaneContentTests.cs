@@ -13,7 +13,7 @@ public class LaneContentTests
     public void TheNamesAndTagsTheGameLooksForAreThere()
     {
         using var lane = new PinLane();
-        Assert.Equal(new[] { "Approach", "Lane" }, SceneObject.FindAllWithTag("Lane").Select(o => o.Name));
+        Assert.Equal(new[] { "Approach", "Lane", "Ball Bed" }, SceneObject.FindAllWithTag("Lane").Select(o => o.Name));
         Assert.Equal(2, SceneObject.FindAllWithTag("Gutter").Count);
         var pit = SceneObject.Find("PinBounds");
         Assert.NotNull(pit);
@@ -36,11 +36,15 @@ public class LaneContentTests
         using var lane = new PinLane();
         var approach = lane.Lane.Geometry.Approach.GetComponent<BoxCollider>()!.Bounds;
         var start = LaneLayout.BallStartPosition;
+        // The ball waits over its bed, which runs from the approach to the back of the deck at the lane's height.
+        var bed = SceneObject.FindAllOfType<BoxCollider>().Single(c => c.Owner.Name == "Ball Bed").Bounds;
         Assert.Equal(0f, approach.Max.Y, 4);
-        Assert.True(start.Y - PinLane.BallRadius > approach.Max.Y);
-        Assert.True(start.Z > approach.Min.Z && start.Z < approach.Max.Z);
+        Assert.Equal(0f, bed.Max.Y, 4);
+        Assert.True(start.Y - PinLane.BallRadius > bed.Max.Y);
+        Assert.True(start.Z > bed.Min.Z && start.Z < bed.Max.Z && start.Z < approach.Max.Z);
+        Assert.Equal(LaneLayout.DeckBackZ, bed.Min.Z, 3);
         Assert.Equal(0f, lane.Lane.Geometry.Lane.GetComponent<BoxCollider>()!.Bounds.Max.Y, 4);
-        Assert.Equal(LaneLayout.LaneWidth, lane.Lane.Geometry.Lane.GetComponent<BoxCollider>()!.Bounds.Size.X, 3);
+        Assert.Equal(LaneLayout.LaneWidth, bed.Size.X, 3);
     }
 
     [Fact]

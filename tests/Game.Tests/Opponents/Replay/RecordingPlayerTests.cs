@@ -52,7 +52,9 @@ public class RecordingPlayerTests
             scene.Run.Frame();
             for (int i = 0; i < reached.Length; i++)
             {
-                if (reached[i] == null && Vector3.Distance(scene.Body.Position, recording.Samples[i].Positions[0]) < 1e-3f) reached[i] = Time.Elapsed - start;
+                // Within one physics step's travel: the replay keeps to the physics steps, so the step that
+                // reaches a sample may already have started toward the next one before the frame ends.
+                if (reached[i] == null && Vector3.Distance(scene.Body.Position, recording.Samples[i].Positions[0]) < 0.02f) reached[i] = Time.Elapsed - start;
             }
             if (AtSample(scene, recording, 3)) Assert.True(Mathx.Angle(scene.Body.Rotation, EulerAngles.ToQuaternion(recording.Samples[3].Rotations[0])) < 0.5f);
             if (!scene.Body.IsKinematic) released = Time.Elapsed - start;
