@@ -86,17 +86,21 @@ public static class ArenaHallBuilder
             new Vector3(x, (LaneGeometryBuilder.MaskingTop + LaneGeometryBuilder.MaskingBottom) / 2f, LaneLayout.DeckFrontZ + 0.15f));
     }
 
+    /// <summary>Height of the sign's middle: low on the masking unit, just over the pins, where both the aim
+    /// view and the result cameras show it below the score sheets.</summary>
+    public const float SignHeight = LaneGeometryBuilder.MaskingBottom + 0.12f;
+
     /// <summary>The arena's name on the masking unit, facing the player.</summary>
     private static TextSignAnimator Sign(SceneObject root, ArenaLook look)
     {
         var sign = new SceneObject(SignName, root.Transform);
-        sign.Transform.Position = new Vector3(0f, (LaneGeometryBuilder.MaskingTop + LaneGeometryBuilder.MaskingBottom) / 2f, LaneLayout.DeckFrontZ + 0.26f);
+        sign.Transform.Position = new Vector3(0f, SignHeight, LaneLayout.DeckFrontZ + 0.26f);
         // Turned to face down the lane toward the player, as the camera looks the other way.
         sign.Transform.Rotation = EulerAngles.ToQuaternion(0f, 180f, 0f);
         var text = sign.AddComponent<WorldText>(t =>
         {
             t.Text = look.SignText;
-            t.Size = 0.42f;
+            t.Size = 0.28f;
             t.Color = look.Accent;
             t.Bold = true;
         });
