@@ -169,14 +169,17 @@ public static class LaneSceneBuilder
 
     /// <summary>
     /// The opponent's ball parks on the start spot after its throw, the player's spot too: as the player's
-    /// throw starts it leaves the lane at once, before the rack is set and the player's ball shows.
+    /// throw starts it goes out of sight at once, before the rack is set and the player's ball shows, and
+    /// it shows again as the opponent's next throw starts. Only its looks go: its body stays as the
+    /// opponent's start rule leaves it, so that the physics of every throw is what it was.
     /// </summary>
     private static void BindOpponentBallAway(SceneObject bindings, MatchAssets assets, OpponentController opponentBall)
     {
         var state = assets.GameState;
         Listen(bindings, assets.Events.OnThrowStart, () =>
         {
-            if (state.CurrentPlayer == GameState.Player.Me && opponentBall.IsAlive() && opponentBall.Owner.ActiveSelf) opponentBall.Owner.SetActive(false);
+            var looks = opponentBall.IsAlive() ? opponentBall.VisualObject : null;
+            if (looks.IsAlive()) looks!.SetActive(state.CurrentPlayer == GameState.Player.Opponent);
         });
     }
 
