@@ -127,11 +127,14 @@ public static class BallBuilder
         // In the order the controller finds them by.
         Burst(t, "SparksRight", new Vector3(-0.06f, -Radius, 0f), new Vector3(-1f, 0.3f, 0.3f), orange, looping: true, count: 6, rate: 60f, streak: 0.04f);
         Burst(t, "SparksLeft", new Vector3(0.06f, -Radius, 0f), new Vector3(1f, 0.3f, 0.3f), orange, looping: true, count: 6, rate: 60f, streak: 0.04f);
+        // The trail streams from under the back of the ball along the lane: its head is hidden under the
+        // ball, so it never lies across the ball itself.
         var trail = new SceneObject("SpeedTrail", t);
+        trail.Transform.LocalPosition = new Vector3(0f, -Radius + 0.025f, 0.03f);
         trail.AddComponent<Trail>(tr =>
         {
             tr.Time = 0f;
-            tr.StartWidth = 0.2f;
+            tr.StartWidth = 0.14f;
             tr.EndWidth = 0f;
             tr.Additive = true;
             tr.ColorGradient = new ColorGradient(new Color(0.5f, 0.85f, 1f, 0.9f), new Color(0.2f, 0.4f, 1f, 0f));

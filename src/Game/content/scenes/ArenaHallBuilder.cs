@@ -54,6 +54,10 @@ public static class ArenaHallBuilder
         var backBand = new Material("HallBackBand", look.Accent) { Specular = 0.2f, Emission = (look.Accent * 0.4f).WithAlpha(1f) };
         Part(root, "Hall Back Band", Mesh.Box(2f * HallHalfWidth, 0.3f, 0.05f), backBand, new Vector3(0f, LaneGeometryBuilder.MaskingTop + 0.35f, HallBackZ + 0.12f));
 
+        // A ceiling over the whole hall, so that no view, however wide, looks out into the sky.
+        var ceiling = new Material("HallCeiling", (look.Wall * 0.55f).WithAlpha(1f)) { Specular = 0.02f };
+        Part(root, "Hall Ceiling", Mesh.Box(2f * HallHalfWidth + 0.4f, 0.2f, length), ceiling, new Vector3(0f, WallHeight - 0.05f, middleZ));
+
         var lamp = new Material("HallLamp", Color.White, lit: false) { Emission = Color.White };
         for (float z = -1f; z > LaneLayout.DeckFrontZ; z -= 3.5f)
         {
