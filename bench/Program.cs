@@ -2,6 +2,8 @@ using System.Reflection;
 using Vorna.Bench;
 
 // dotnet run -c Release --project bench -- [NAME ...]   (no name: every group)
+if (args.Length == 2 && args[0] == SaveBenchmark.ColdLoadArgument) return SaveBenchmark.ColdLoad(args[1]);
+
 var groups = typeof(IBenchmark).Assembly.GetTypes()
     .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
     .Select(t => (IBenchmark)Activator.CreateInstance(t)!)

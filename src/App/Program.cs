@@ -24,6 +24,12 @@ public static class Program
         }
 
         if (options.DataDir != null) Storage.SetRoot(options.DataDir);
+        using var folderLock = LockDataFolder(out bool heldElsewhere);
+        if (heldElsewhere)
+        {
+            Console.Error.WriteLine($"The game is already running with the data folder {Storage.PersistentDataPath}.");
+            return 1;
+        }
         Log.ToConsole = true;
         try
         {
@@ -40,6 +46,26 @@ public static class Program
         Log.Info($"Vorna stopped (exit code {code}).");
         Log.CloseFile();
         return code;
+    }
+
+    /// <summary>
+    /// Holds the data folder for the life of the process so that a second copy never writes into the same
+    /// save files; a folder that cannot hold the lock file is warned about and played without it.
+    /// </summary>
+    private static DataFolderLock? LockDataFolder(out bool heldElsewhere)
+    {
+        heldElsewhere = false;
+        try
+        {
+            var folderLock = DataFolderLock.TryAcquire(Storage.PersistentDataPath);
+            heldElsewhere = folderLock == null;
+            return folderLock;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The data folder {Storage.PersistentDataPath} could not be locked: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>

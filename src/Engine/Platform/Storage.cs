@@ -1,3 +1,6 @@
+using System.Runtime.InteropServices;
+using System.Text;
+
 namespace Vorna.Engine;
 
 /// <summary>
@@ -5,7 +8,7 @@ namespace Vorna.Engine;
 /// The folder is, in order of precedence: what <see cref="SetRoot"/> was given (the App's
 /// <c>--data-dir</c>), the environment variable VORNA_DATA_DIR, or "Vorna" under the user's data directory.
 /// </summary>
-public static class Storage
+public static partial class Storage
 {
     public const string EnvironmentVariable = "VORNA_DATA_DIR";
 
@@ -61,6 +64,47 @@ public static class Storage
         EnsureFolder(path);
         File.WriteAllBytes(path, bytes);
     }
+
+    /// <summary>Writes a whole file and flushes it to the disk before it returns.</summary>
+    public static void WriteAllBytesFlushed(string path, ReadOnlySpan<byte> bytes)
+    {
+        EnsureFolder(path);
+        using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 4096);
+        file.Write(bytes);
+        file.Flush(flushToDisk: true);
+    }
+
+    /// <summary>Writes a whole text file (UTF-8, no byte-order mark) and flushes it to the disk.</summary>
+    public static void WriteAllTextFlushed(string path, string text) =>
+        WriteAllBytesFlushed(path, new UTF8Encoding(false).GetBytes(text));
+
+    /// <summary>
+    /// Flushes a folder's entries (renames, new files) to the disk where the platform allows it; on
+    /// Windows the file system keeps them itself.
+    /// </summary>
+    public static void FlushFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        int fd = Open(folder, 0);
+        if (fd < 0) throw new IOException($"The folder \"{folder}\" could not be opened to flush it (error {Marshal.GetLastPInvokeError()}).");
+        try
+        {
+            if (Fsync(fd) != 0) throw new IOException($"The folder \"{folder}\" could not be flushed (error {Marshal.GetLastPInvokeError()}).");
+        }
+        finally
+        {
+            _ = Close(fd);
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Open(string path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static partial int Fsync(int fd);
+
+    [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
+    private static partial int Close(int fd);
 
     public static void Delete(string path)
     {
