@@ -13,6 +13,7 @@ public sealed record AppOptions
           --window WxH       the window's size in pixels (default 1280x720)
           --scene PATH       the scene to open (default: the start-up scene)
           --log-pointer      log the pointer's press, drag and release
+          --ui-map FILE      keep FILE up to date with the interface's clickables and texts (JSON)
           --help             show this help
         """;
 
@@ -29,6 +30,8 @@ public sealed record AppOptions
     public string? Scene { get; init; }
 
     public bool LogPointer { get; init; }
+
+    public string? UiMap { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -88,6 +91,15 @@ public sealed record AppOptions
                         return false;
                     }
                     options = options with { Scene = scene };
+                    break;
+                case "--ui-map":
+                    string? map = Value();
+                    if (string.IsNullOrWhiteSpace(map))
+                    {
+                        error = "--ui-map needs a file name.";
+                        return false;
+                    }
+                    options = options with { UiMap = map };
                     break;
                 case "--log-pointer":
                     options = options with { LogPointer = true };

@@ -1,4 +1,5 @@
 using Vorna.Content;
+using Vorna.DevTools;
 using Vorna.Engine;
 using Vorna.Engine.Windowed;
 
@@ -79,7 +80,9 @@ public static class Program
         GameContent.Install(world);
         world.Scenes.Register(TestScene.Path, TestScene.Build);
         world.Scenes.Register(InterfaceTestScene.Path, InterfaceTestScene.Build);
+        world.Scenes.Register(DevPopupsScene.Path, DevPopupsScene.Build);
         if (options.LogPointer) world.AddSystem(new PointerLogger());
+        if (options.UiMap != null) world.AddSystem(new UiMapWriter(options.UiMap));
         string scene = options.Scene ?? GameContent.FirstScene;
         if (!world.Scenes.IsRegistered(scene))
         {

@@ -13,6 +13,10 @@
 #      down the lane under its own camera, and the window grabbed after it is counted shows both sides'
 #      score sheets written in.
 #   5. The interface: the showcase panel over the 3D view, and a tween moving between two screenshots.
+#   6. The popups of the developer scene Dev/Popups, clicked where the App's interface map (--ui-map) puts
+#      their buttons: the first popup at rest over the 3D view, its NEXT button sinking while held and
+#      bringing the second popup in through its transition, whose back button brings the first one back
+#      with its data; the log shows the opens and the back functions in order, without errors.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
@@ -102,6 +106,18 @@ if ALSA_CONFIG_PATH="$work/asound.conf" bash "$here/interface.sh" "$app" "$work"
   ok "$(tail -n 1 "$work/check5.out")"
 else
   fail "the interface screenshots"; cat "$work/check5.out" >&2
+fi
+
+# 6. The popups, clicked by the positions in the interface map.
+if ALSA_CONFIG_PATH="$work/asound.conf" timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" \
+    bash "$here/popups.sh" "$app" "$work/data6" "$work" > "$work/run6.out" 2>&1; then
+  if python3 "$here/check_popups.py" "$work" "$work/data6/Logs/game.log" > "$work/check6.out" 2>&1; then
+    ok "$(cat "$work/check6.out")"
+  else
+    fail "the popups"; cat "$work/check6.out" >&2
+  fi
+else
+  fail "the popups run failed"; tail -n 20 "$work/run6.out" >&2
 fi
 
 if [ "$failures" -gt 0 ]; then

@@ -22,6 +22,13 @@ public sealed class Text : Graphic
 
     public bool Bold;
 
+    /// <summary>The face the text is set in: the family's regular or bold face (the same as <see cref="Bold"/>).</summary>
+    public FontFace Face
+    {
+        get => Bold ? FontFace.Bold : FontFace.Regular;
+        set => Bold = value == FontFace.Bold;
+    }
+
     public UiAlignment Alignment = UiAlignment.UpperLeft;
 
     /// <summary>Breaks lines between words at the rectangle's width.</summary>

@@ -25,6 +25,10 @@ public static class UiTweens
     public static Tweener<Vector2> TweenSizeDelta(this RectTransform rt, Vector2 end, float duration) =>
         Tween.To(() => rt.SizeDelta, v => rt.SizeDelta = v, end, duration).SetTarget(rt);
 
+    /// <summary>Tweens the rectangle's width, keeping its anchors (a fill bar that grows from its left edge).</summary>
+    public static Tweener<float> TweenWidth(this RectTransform rt, float end, float duration) =>
+        Tween.To(() => rt.Width, w => rt.SetSizeWithCurrentAnchors(RectAxis.Horizontal, w), end, duration).SetTarget(rt);
+
     public static Tweener<Vector2> TweenAnchoredPosition(this RectTransform rt, Vector2 end, float duration, bool snapping = false) =>
         Tween.To(() => rt.AnchoredPosition, v => rt.AnchoredPosition = v, end, duration).SetTarget(rt).SetSnapping(snapping);
 

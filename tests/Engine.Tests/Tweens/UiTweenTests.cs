@@ -32,6 +32,8 @@ public class UiTweenTests
         new Kind("text alpha", p => p.Text.TweenAlpha(0f, 1f), p => new[] { p.Text.Color.A }, new[] { 1f }, new[] { 0.5f }, new[] { 0f }),
         new Kind("group alpha", p => p.Group.TweenAlpha(0f, 1f), p => new[] { p.Group.Alpha }, new[] { 1f }, new[] { 0.5f }, new[] { 0f }),
         new Kind("size", p => p.Rect.TweenSizeDelta(new Vector2(0f, 16f), 1f), p => V(p.Rect.SizeDelta), V(new(400f, 40f)), V(new(200f, 28f)), V(new(0f, 16f))),
+        new Kind("width", p => p.Rect.TweenWidth(0f, 1f), p => V(p.Rect.SizeDelta), V(new(400f, 40f)), V(new(200f, 40f)), V(new(0f, 40f))),
+        new Kind("shadow colour", p => p.Shadow.TweenColor(new Color(1f, 0f, 0f, 1f), 1f), p => C(p.Shadow.EffectColor), C(new Color(0f, 0f, 0f, 0.5f)), C(new Color(0.5f, 0f, 0f, 0.75f)), C(new Color(1f, 0f, 0f, 1f))),
         new Kind("anchored position", p => p.Rect.TweenAnchoredPosition(new Vector2(-100f, 300f), 1f), p => V(p.Rect.AnchoredPosition), V(new(100f, 100f)), V(new(0f, 200f)), V(new(-100f, 300f))),
         new Kind("anchored y", p => p.Rect.TweenAnchoredPositionY(-2200f, 1f), p => V(p.Rect.AnchoredPosition), V(new(100f, 100f)), V(new(100f, -1050f)), V(new(100f, -2200f))),
         new Kind("fill", p => p.Image.TweenFillAmount(0f, 1f), p => new[] { p.Image.FillAmount }, new[] { 1f }, new[] { 0.5f }, new[] { 0f }),

@@ -124,4 +124,21 @@ public class TextTests
         Assert.Null(Painter2D.Current);
         Assert.Equal(1, text.LineCount);
     }
+
+    [Fact]
+    public void TheBoldFaceIsDrawnBoldAndWider()
+    {
+        using var run = new HeadlessRunner();
+        var text = MakeText(run, 800f, 100f, t =>
+        {
+            t.FontSize = 20f;
+            t.Value = "ten glyphs";
+        });
+        float regular = text.TextSize.X;
+        text.Face = FontFace.Bold;
+        Assert.True(text.Bold);
+        Assert.Equal(regular * 0.6f / 0.55f, text.TextSize.X, 2);
+        text.Bold = false;
+        Assert.Equal(FontFace.Regular, text.Face);
+    }
 }

@@ -70,6 +70,9 @@ public static class LaneSceneBuilder
 
         var (hud, shotClock) = assets.Hud != null ? BuildHud(bindings, assets, assets.Hud, ball) : (null, null);
 
+        // The popups' own canvas over the match screen; behind an open popup the ball takes no aim.
+        PopupHandlerBuilder.Build(scriptsToDisable: new Component[] { ball });
+
         return new LaneMatchScene(assets, gameHandler, handler, lane, ball, camera, cameras.Aim, canvas, atRest, atEnd, sign)
         {
             OpponentBall = opponentBall,

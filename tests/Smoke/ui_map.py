@@ -1,0 +1,57 @@
+#!/usr/bin/env python3
+"""Reads the App's interface map (--ui-map FILE).
+
+  ui_map.py MAP center PATH       prints "X Y", the centre of the active, interactable clickable PATH in
+                                  window pixels (what xdotool mousemove --window takes); exit 1 when it is
+                                  missing, inactive or not interactable
+  ui_map.py MAP text PATH         prints the visible text of the active text PATH; exit 1 when there is none
+  ui_map.py MAP rect PATH KIND    prints "X Y W H" of the entry
+The map is rewritten (through a rename) as the screen changes, so each call reads a whole file.
+"""
+import json
+import sys
+
+
+def entry(entries, path, kind):
+    for e in entries:
+        if e["path"] == path and e["kind"] == kind:
+            return e
+    return None
+
+
+def main():
+    if len(sys.argv) < 4:
+        print(__doc__, file=sys.stderr)
+        return 2
+    try:
+        with open(sys.argv[1], encoding="utf-8") as f:
+            data = json.load(f)
+    except (OSError, ValueError):
+        return 1
+    what, path = sys.argv[2], sys.argv[3]
+    entries = data.get("entries", [])
+    if what == "center":
+        e = entry(entries, path, "clickable")
+        if e is None or not e["active"] or not e["interactable"]:
+            return 1
+        r = e["rect"]
+        print(f'{round(r["x"] + r["width"] / 2)} {round(r["y"] + r["height"] / 2)}')
+        return 0
+    if what == "text":
+        e = entry(entries, path, "text")
+        if e is None or not e["active"]:
+            return 1
+        print(e.get("text", ""))
+        return 0
+    if what == "rect":
+        e = entry(entries, path, sys.argv[4] if len(sys.argv) > 4 else "clickable")
+        if e is None:
+            return 1
+        r = e["rect"]
+        print(f'{r["x"]} {r["y"]} {r["width"]} {r["height"]}')
+        return 0
+    return 2
+
+
+if __name__ == "__main__":
+    sys.exit(main())
