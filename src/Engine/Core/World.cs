@@ -43,6 +43,9 @@ public sealed class World : IDisposable
 
     public InputState Input { get; } = new();
 
+    /// <summary>Calls from other threads, run at the start of a later frame.</summary>
+    public MainThreadQueue MainThread { get; } = new();
+
     public SceneDirector Scenes { get; }
 
     public int ScreenWidth { get; set; } = 1280;
@@ -103,6 +106,7 @@ public sealed class World : IDisposable
 
         Input.BeginFrame();
         Platform?.PollInput(Input);
+        MainThread.Run();
         foreach (var s in _systemPasses) s.OnInput();
 
         Lifecycle.RunPendingStarts();
