@@ -51,7 +51,9 @@ internal sealed class ClockHarness : IDisposable
     public void Dispose()
     {
         Service.Dispose();
-        // A fetch still under way ends within its own time-out; forget it either way.
+        // A fetch still under way reads the settings at each attempt: let it end before the next test
+        // points them at its own service (each attempt ends within its time-out).
+        WaitFor(() => !Cache.IsFetching, 15000);
         Reset();
     }
 
