@@ -23,6 +23,7 @@ public static class HttpFetcher
     })
     {
         Timeout = Timeout.InfiniteTimeSpan,
+        MaxResponseContentBufferSize = MaxReplyBytes,
     };
 
     /// <exception cref="OnlineTimeSettingsException">The HTTP settings are incomplete.</exception>
@@ -52,7 +53,8 @@ public static class HttpFetcher
         using var cancel = new CancellationTokenSource(timeout);
         try
         {
-            using var response = Client.Send(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token);
+            // The whole reply, body included, is read within the attempt's time-out.
+            using var response = Client.Send(request, HttpCompletionOption.ResponseContentRead, cancel.Token);
             if (!response.IsSuccessStatusCode)
             {
                 var code = response.StatusCode;

@@ -81,6 +81,11 @@ public class OnlineClockTests
         Assert.Throws<FormatException>(() => Fetcher.FetchTime());
         Assert.Equal(7, clock.Service.RequestCount);
 
+        // An endless reply is cut off at the size limit instead of being read whole.
+        OnlineTimeSettings.MaxFetchAttempts = 1;
+        clock.Service.Body = new string('9', HttpFetcher.MaxReplyBytes + 1);
+        Assert.Throws<NoConnectionException>(() => Fetcher.FetchTime());
+
         OnlineTimeSettings.FetchMethod = (FetchMethod)7;
         Assert.Equal("No valid fetch method was set.", Assert.Throws<ArgumentOutOfRangeException>(() => Fetcher.FetchTime()).Message);
     }
