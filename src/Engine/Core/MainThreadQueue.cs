@@ -4,7 +4,7 @@ namespace Vorna.Engine;
 
 /// <summary>
 /// Work handed to the main thread from any other thread: each call posted is run once, in posting order,
-/// at the start of a later frame (right after input), so its effects land in the frame loop like any
+/// at the start of a later frame (before input), so its effects land in the frame loop like any
 /// other frame call. A call that fails is logged and the rest still run.
 /// </summary>
 public sealed class MainThreadQueue

@@ -104,9 +104,9 @@ public sealed class World : IDisposable
         clock.UnscaledTime += real;
         float scaled = real * clock.TimeScale;
 
+        MainThread.Run();
         Input.BeginFrame();
         Platform?.PollInput(Input);
-        MainThread.Run();
         foreach (var s in _systemPasses) s.OnInput();
 
         Lifecycle.RunPendingStarts();

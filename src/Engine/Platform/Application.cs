@@ -16,10 +16,7 @@ public static class Application
 
     public static void Quit() => World.Current.RequestQuit();
 
-    /// <summary>
-    /// A stable id of this installation (32 lower-case hexadecimal digits), kept in the data folder
-    /// ("device-id.txt"); a stored text that is not such an id is replaced by a new one, with a warning.
-    /// </summary>
+    /// <summary>A stable id of this installation, kept in the data folder ("device-id.txt").</summary>
     public static string DeviceUniqueIdentifier
     {
         get
@@ -30,9 +27,8 @@ public static class Application
             {
                 if (File.Exists(path))
                 {
-                    string? stored = ReadStoredId(path);
-                    if (stored != null && IsDeviceId(stored)) return _deviceId = stored;
-                    Log.Warning("The device id file " + path + " does not hold a device id, so a new id replaces it.");
+                    string stored = File.ReadAllText(path).Trim();
+                    if (stored.Length > 0) return _deviceId = stored;
                 }
                 _deviceId = Guid.NewGuid().ToString("N");
                 Storage.WriteAllText(path, _deviceId);
@@ -52,20 +48,6 @@ public static class Application
     }
 
     private static string? _deviceId;
-
-    private const int MaxDeviceIdFileBytes = 256;
-
-    /// <summary>Whether the text is a device id: 32 lower-case hexadecimal digits.</summary>
-    public static bool IsDeviceId(string text) => text.Length == 32 && text.All(c => c is >= '0' and <= '9' or >= 'a' and <= 'f');
-
-    /// <summary>The stored text, trimmed; none when the file is too long to be an id.</summary>
-    private static string? ReadStoredId(string path)
-    {
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        if (file.Length > MaxDeviceIdFileBytes) return null;
-        using var reader = new StreamReader(file);
-        return reader.ReadToEnd().Trim();
-    }
 
     /// <summary>Forgets the cached device id (tests that change the data folder).</summary>
     public static void ResetDeviceId() => _deviceId = null;
