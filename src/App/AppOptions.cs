@@ -9,6 +9,7 @@ public sealed record AppOptions
         Usage: Vorna.App [options]
           --frames N         quit after N frames
           --screenshot FILE  save the last frame as a PNG (with --frames)
+          --time-endpoint URL the online clock's time service (default: the game's own, in-process)
           --data-dir DIR     the folder for saves and logs
           --window WxH       the window's size in pixels (default 1280x720, 320x240 to 8192x8192)
           --scene PATH       the scene to open, by path or by its last part (default: the first arena)
@@ -25,6 +26,9 @@ public sealed record AppOptions
     public string? Screenshot { get; init; }
 
     public string? DataDir { get; init; }
+
+    /// <summary>The online clock's time service, an http or https address; none for the embedded one.</summary>
+    public string? TimeEndpoint { get; init; }
 
     public int Width { get; init; } = 1280;
 
@@ -94,6 +98,15 @@ public sealed record AppOptions
                         return false;
                     }
                     options = options with { DataDir = dir };
+                    break;
+                case "--time-endpoint":
+                    string? endpoint = Value();
+                    if (!Vorna.Content.OnlineClockContent.IsEndpoint(endpoint))
+                    {
+                        error = "--time-endpoint needs an http or https address, such as http://127.0.0.1:8080/time.";
+                        return false;
+                    }
+                    options = options with { TimeEndpoint = endpoint };
                     break;
                 case "--window":
                     if (!TryParseSize(Value(), out int w, out int h))

@@ -80,6 +80,9 @@ public static class Program
     /// </summary>
     public static void StartUp(World world, AppOptions options)
     {
+        // The online clock, before the first scene: its time service and the kept clock object.
+        OnlineClockStart.Create(options.TimeEndpoint);
+
         // Each fault of the content data is logged as an error line.
         ContentCheck.LogFaults();
         RegisterScenes(world, options.Dev);

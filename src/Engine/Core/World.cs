@@ -44,6 +44,9 @@ public sealed class World : IDisposable
 
     public InputState Input { get; } = new();
 
+    /// <summary>Calls from other threads, run at the start of a later frame.</summary>
+    public MainThreadQueue MainThread { get; } = new();
+
     public SceneDirector Scenes { get; }
 
     public int ScreenWidth { get; set; } = 1280;
@@ -102,6 +105,7 @@ public sealed class World : IDisposable
         clock.UnscaledTime += real;
         float scaled = real * clock.TimeScale;
 
+        MainThread.Run();
         Input.BeginFrame();
         Platform?.PollInput(Input);
         foreach (var s in _systemPasses)

@@ -6,7 +6,7 @@ using Vorna.MetaGame.Progression;
 namespace Vorna.Content;
 
 /// <summary>
-/// Checks the content as a whole (the item catalog, the chests, the rewards and the experience table)
+/// Checks the content as a whole (the item catalog, the chests, the rewards, the experience table and the store)
 /// and lists every fault as a sentence; the game runs it at start-up and logs each fault as an error.
 /// </summary>
 public static class ContentCheck
@@ -37,6 +37,7 @@ public static class ContentCheck
         CheckMatchRewards(content, faults);
         CheckLevels(content, faults);
         CheckLevelChestList(content, "pins' level chest list", content.PinLevelChestList, faults);
+        StoreContentCheck.Validate(content, faults);
         var inputs = content.OpenChestInputs;
         if (!ReferenceEquals(inputs.Inventory, content.Catalog.PlayerInventory) || !ReferenceEquals(inputs.PlayerCurrencies, content.Catalog.PlayerCurrencies))
         {

@@ -38,6 +38,7 @@ public sealed class MetaContent
         StoredRewards = DataAsset.Create<StoredMatchRewards>("StoredMatchRewards");
         MatchReward = MatchRewardContent.CreateMatchReward(catalog.Soft);
         RewardTiers = MatchRewardContent.CreateTiers(catalog.Soft, catalog.Hard);
+        Store = new StoreContent(this);
     }
 
     /// <summary>The run's progression, on the shared catalog and the match screen's player name; its chests are registered as resources.</summary>
@@ -72,4 +73,7 @@ public sealed class MetaContent
     public MatchRewardTiers RewardTiers { get; }
 
     public XpLevels XpLevels { get; }
+
+    /// <summary>The store: its settings and daily offers, the purchase rules and the bought-offer slots.</summary>
+    public StoreContent Store { get; }
 }

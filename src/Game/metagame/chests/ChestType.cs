@@ -48,7 +48,7 @@ public class ChestType : DataAsset
         {
             if (range == null) continue;
             var amount = new CurrencyValue(range);
-            if (Pay(inputs, amount)) currencies.Add(amount);
+            if (ItemRefund.PayInto(inputs.PlayerCurrencies, amount)) currencies.Add(amount);
         }
 
         var items = new List<Item>(ItemRolls.Count);
@@ -66,15 +66,7 @@ public class ChestType : DataAsset
                 items.Add(item);
                 continue;
             }
-            Log.Info("Item " + item.Name + " couldn't be added to player inventory and will be converted to currencies.");
-            var refund = item.StoreSettings.CopyRefundValue();
-            var paid = new List<CurrencyValue>(refund.Count);
-            foreach (var amount in refund)
-            {
-                Log.Info("Adding converted currency: " + amount.Value + " " + amount.Type?.Name);
-                if (Pay(inputs, amount)) paid.Add(amount);
-            }
-            converted.Add(new ChestReward.ConvertedItem(paid, item));
+            converted.Add(new ChestReward.ConvertedItem(ItemRefund.Pay(item, inputs.PlayerCurrencies), item));
         }
         return new ChestReward(items, currencies, converted);
     }
@@ -92,21 +84,5 @@ public class ChestType : DataAsset
                     + " has no rarity or no arena chance with any weight, so nothing can be drawn. Nothing was paid.");
             }
         }
-    }
-
-    /// <summary>Adds the amount to the first balance of its currency; false, with a warning, when there is none.</summary>
-    private static bool Pay(OpenChestInputs inputs, CurrencyValue amount)
-    {
-        if (amount.Type != null && inputs.PlayerCurrencies != null)
-        {
-            foreach (var balance in inputs.PlayerCurrencies)
-            {
-                if (balance == null || !ReferenceEquals(balance.CurrencyType, amount.Type)) continue;
-                balance.ApplyChange(amount.Value);
-                return true;
-            }
-        }
-        Log.Warning("Can't award player " + amount.Type?.Name + ", because the given player currencies don't contain that currency type.");
-        return false;
     }
 }
