@@ -27,8 +27,7 @@ wait_count() { # PATTERN N SECONDS: waits until the log holds the pattern N time
 }
 
 find_window leave "$pid" || exit 1
-wait_count 'Game has been initialised!' 1 30 || stop
-sleep 2.0
+wait_count 'Ball handed to the player (frame 1, ball 1)' 1 60 || stop
 
 # One ball: pressed just below the waiting ball in the middle of the window, flicked up the lane.
 drag=(mousemove --window "$win" 640 470 sleep 0.1 mousedown 1 sleep 0.05)
