@@ -52,10 +52,14 @@ xdotool mousedown 1
 sleep 0.4
 python3 "$here/grab.py" "$win" "$out/popup-pressed.png"
 cp "$map" "$out/popup-pressed.json"
+# The map's first version with the second popup's title, saved the moment it is written: the popup as
+# it starts to slide in, however busy the machine is.
+python3 "$here/ui_map.py" "$map" first "$item/Header/Title" text "$out/popup-transition.json" 10 &
+watcher=$!
 xdotool mouseup 1
 
 wait_count 'Popup DevItemPopup opened.' 1 10 || stop
-cp "$map" "$out/popup-transition.json"
+wait "$watcher" || { echo "popups: the second popup's title never showed in the map" >&2; stop; }
 python3 "$here/grab.py" "$win" "$out/popup-transition.png"
 sleep 1.2
 python3 "$here/grab.py" "$win" "$out/popup-second.png"

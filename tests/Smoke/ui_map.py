@@ -6,6 +6,9 @@
                                   missing, inactive or not interactable
   ui_map.py MAP text PATH         prints the visible text of the active text PATH; exit 1 when there is none
   ui_map.py MAP rect PATH KIND    prints "X Y W H" of the entry
+  ui_map.py MAP first PATH KIND OUT SECONDS
+                                  watches the map and saves as OUT the first version in which the entry
+                                  is active (a screen as it opens); exit 1 when it never is
 The map is rewritten (through a rename) as the screen changes, so each call reads a whole file.
 """
 import json
@@ -19,7 +22,27 @@ def entry(entries, path, kind):
     return None
 
 
+def first(map_path, path, kind, out, seconds):
+    import time
+    end = time.monotonic() + seconds
+    while time.monotonic() < end:
+        try:
+            with open(map_path, "rb") as f:
+                raw = f.read()
+            e = entry(json.loads(raw.decode("utf-8")).get("entries", []), path, kind)
+        except (OSError, ValueError):
+            e = None
+        if e is not None and e["active"]:
+            with open(out, "wb") as f:
+                f.write(raw)
+            return 0
+        time.sleep(0.005)
+    return 1
+
+
 def main():
+    if len(sys.argv) >= 7 and sys.argv[2] == "first":
+        return first(sys.argv[1], sys.argv[3], sys.argv[4], sys.argv[5], float(sys.argv[6]))
     if len(sys.argv) < 4:
         print(__doc__, file=sys.stderr)
         return 2
