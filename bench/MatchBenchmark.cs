@@ -12,7 +12,8 @@ namespace Vorna.Bench;
 /// The game's real lane scene. Headless: a whole throw (a full-strength swipe down the middle, the roll,
 /// the pins falling and coming to rest, the count and the frame score) through the real frame loop, as
 /// simulated seconds per wall second; a whole one-on-one match the same way (a swipe at each of the
-/// player's balls, the opponent replaying a shipped recorded game); and the time to build the scene. In a window: the median CPU time
+/// player's balls, the opponent replaying a shipped recorded game); the time to build the scene; and the
+/// time from leaving a match to the next match's first frame through the loading placeholder. In a window: the median CPU time
 /// of a frame of the scene while a throw rolls ("skipped" without a display).
 /// </summary>
 public sealed class MatchBenchmark : IBenchmark
@@ -38,6 +39,7 @@ public sealed class MatchBenchmark : IBenchmark
         Match(); // warm the whole-match path too
         var matches = Enumerable.Range(0, 3).Select(_ => Match()).OrderBy(m => m.Simulated / m.Wall).ToList();
         output.WriteLine($"match_realtime_factor: {matches[1].Simulated / matches[1].Wall:F0} x");
+        output.WriteLine($"match_switch_ms: {MatchSwitch():F1} ms");
         WindowedFrame(output);
     }
 
@@ -110,6 +112,45 @@ public sealed class MatchBenchmark : IBenchmark
             SceneObject.Destroy(scene.GameHandler);
             runner.Frame();
         }
+    }
+
+    /// <summary>
+    /// The median wall time from leaving a one-on-one match (<see cref="DebugController.ReturnToMenu"/>)
+    /// through the loading placeholder to the end of the next match scene's first frame, over several
+    /// switches in one run with the game's own scenes and game-mode holder.
+    /// </summary>
+    private static double MatchSwitch()
+    {
+        using var runner = new HeadlessRunner(Width, Height);
+        GameContent.Install(runner.World);
+        MatchStart.CreateModeHolder();
+        GameContent.PickNextOpponent();
+        runner.World.Scenes.LoadNow(MatchStart.SetUp(DefaultModeContent.Id));
+        var times = new List<double>();
+        try
+        {
+            for (int i = 0; i < 7; i++)
+            {
+                runner.Frames(10);
+                var leave = SceneObject.Find(LaneSceneBuilder.GameHandlerName)?.GetComponent<DebugController>()
+                    ?? throw new InvalidOperationException("The match scene has no debug controller to leave with.");
+                var left = runner.World.Scenes.ActiveScene;
+                var watch = Stopwatch.StartNew();
+                leave.ReturnToMenu();
+                bool Next() => runner.World.Scenes.ActiveScene is var s && s != left && s.Path == GameContent.FirstScene;
+                if (!runner.RunUntil(Next, 60 * 10)) throw new InvalidOperationException("The next match never opened.");
+                runner.Frame();
+                watch.Stop();
+                if (i > 0) times.Add(watch.Elapsed.TotalMilliseconds); // the first one warms the way
+            }
+        }
+        finally
+        {
+            if (MatchHandler.Instance is { } handler) SceneObject.Destroy(handler.Owner);
+            runner.Frame();
+        }
+        times.Sort();
+        return times[times.Count / 2];
     }
 
     private static void Swipe(HeadlessRunner runner)

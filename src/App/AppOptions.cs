@@ -13,6 +13,9 @@ public sealed record AppOptions
           --window WxH       the window's size in pixels (default 1280x720)
           --scene PATH       the scene to open (default: the start-up scene)
           --log-pointer      log the pointer's press, drag and release
+          --mode ID          play a match of that game mode (gm_default)
+          --dev              the developer controls in a match: R reloads, X knocks the
+                             rack over, Space ends the throw
           --ui-map FILE      keep FILE up to date with the interface's clickables and texts (JSON)
           --help             show this help
         """;
@@ -30,6 +33,11 @@ public sealed record AppOptions
     public string? Scene { get; init; }
 
     public bool LogPointer { get; init; }
+
+    /// <summary>The game mode to play, by id; checked against the game's modes at start-up.</summary>
+    public string? Mode { get; init; }
+
+    public bool Dev { get; init; }
 
     public string? UiMap { get; init; }
 
@@ -104,6 +112,18 @@ public sealed record AppOptions
                 case "--log-pointer":
                     options = options with { LogPointer = true };
                     break;
+                case "--mode":
+                    string? mode = Value();
+                    if (string.IsNullOrWhiteSpace(mode))
+                    {
+                        error = "--mode needs a game mode's id.";
+                        return false;
+                    }
+                    options = options with { Mode = mode };
+                    break;
+                case "--dev":
+                    options = options with { Dev = true };
+                    break;
                 case "--help" or "-h":
                     options = options with { ShowHelp = true };
                     break;
@@ -115,6 +135,11 @@ public sealed record AppOptions
         if (options.Screenshot != null && options.Frames == 0)
         {
             error = "--screenshot saves the last frame, so it needs --frames.";
+            return false;
+        }
+        if (options.Mode != null && options.Scene != null)
+        {
+            error = "--mode opens its own match scene, so it cannot go with --scene.";
             return false;
         }
         return true;

@@ -23,6 +23,11 @@ public static class Program
             Console.WriteLine(AppOptions.Usage);
             return 0;
         }
+        if (options.Mode != null && !GameModeList.Ids.Contains(options.Mode))
+        {
+            Console.Error.WriteLine($"There is no game mode \"{options.Mode}\"; the game's modes are: {string.Join(", ", GameModeList.Ids)}.");
+            return UsageExitCode;
+        }
 
         if (options.DataDir != null) Storage.SetRoot(options.DataDir);
         Log.ToConsole = true;
@@ -51,7 +56,7 @@ public static class Program
     {
         // Each fault of the content data is logged as an error line.
         ContentCheck.LogFaults();
-        GameContent.Install(world);
+        GameContent.Install(world, options.Dev);
         world.Scenes.Register(TestScene.Path, TestScene.Build);
         world.Scenes.Register(InterfaceTestScene.Path, InterfaceTestScene.Build);
         world.Scenes.Register(DevPopupsScene.Path, DevPopupsScene.Build);
@@ -62,6 +67,13 @@ public static class Program
         {
             throw new ArgumentException($"No scene is registered as \"{scene}\"; known scenes: {string.Join(", ", world.Scenes.RegisteredPaths)}.");
         }
+
+        // The game mode: the holder comes before the first scene; --mode chooses the mode and its scene,
+        // a match scene opened by path keeps the mode it plays.
+        MatchStart.CreateModeHolder();
+        if (options.Mode != null) scene = MatchStart.SetUp(options.Mode);
+        else if (GameModeList.ModeIdOfScene(scene) is { } sceneMode) MatchStart.SetUp(sceneMode, scene);
+        if (options.Dev) Log.Info("Developer controls on: R reloads the level, X knocks the rack over, Space ends the throw.");
         if (GameContent.IsMatchScene(scene)) GameContent.PickNextOpponent();
         world.Scenes.LoadNow(scene);
         Log.Info($"Scene \"{scene}\" open.");

@@ -17,6 +17,9 @@
 #      their buttons: the first popup at rest over the 3D view, its NEXT button sinking while held and
 #      bringing the second popup in through its transition, whose back button brings the first one back
 #      with its data; the log shows the opens and the back functions in order, without errors.
+#   7. Leaving a match: --mode gm_default, a throw with the mouse, then a click on the match screen's leave
+#      button where the interface map puts it; the log shows the loading placeholder and the next match
+#      opened against a new opponent, without errors. --mode nonsense exits with 64 and lists the modes.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
@@ -118,6 +121,25 @@ if ALSA_CONFIG_PATH="$work/asound.conf" timeout 120 xvfb-run -a -s "-screen 0 12
   fi
 else
   fail "the popups run failed"; tail -n 20 "$work/run6.out" >&2
+fi
+
+# 7. Leaving a match through its leave button, and an unknown game mode.
+if ALSA_CONFIG_PATH="$work/asound.conf" timeout 150 xvfb-run -a -s "-screen 0 1280x720x24" \
+    bash "$here/leave.sh" "$app" "$work/data7" "$work" > "$work/run7.out" 2>&1; then
+  if python3 "$here/check_leave.py" "$work" "$work/data7/Logs/game.log" > "$work/check7.out" 2>&1; then
+    ok "$(cat "$work/check7.out")"
+  else
+    fail "leaving a match"; cat "$work/check7.out" >&2
+  fi
+else
+  fail "the leave run failed"; tail -n 20 "$work/run7.out" >&2
+fi
+status=0
+timeout 60 dotnet "$app" --mode nonsense --data-dir "$work/data7b" > "$work/run7b.out" 2>&1 || status=$?
+if [ "$status" -eq 64 ] && grep -q 'gm_default' "$work/run7b.out"; then
+  ok "--mode nonsense: exit code 64 and the list of modes"
+else
+  fail "--mode nonsense exited with $status"; tail -n 5 "$work/run7b.out" >&2
 fi
 
 if [ "$failures" -gt 0 ]; then

@@ -29,7 +29,8 @@ public static class GameContent
     /// <summary>The scene the game opens first: the first arena's.</summary>
     public static string FirstScene => ItemCatalog.Shared.Arenas[0].Scenes[0].SceneName;
 
-    public static void Install(World world)
+    /// <summary>Registers the scenes; with <paramref name="developerControls"/> the match scenes have the developer keys.</summary>
+    public static void Install(World world, bool developerControls = false)
     {
         ArgumentNullException.ThrowIfNull(world);
         foreach (var arena in ItemCatalog.Shared.Arenas)
@@ -37,14 +38,14 @@ public static class GameContent
             foreach (var scene in arena.Scenes)
             {
                 var look = ArenaLook.For(scene.SceneName);
-                world.Scenes.Register(scene.SceneName, _ => LaneSceneBuilder.Build(look, MatchAssets));
+                world.Scenes.Register(scene.SceneName, _ => LaneSceneBuilder.Build(look, MatchAssets, developerControls: developerControls));
             }
         }
+        world.Scenes.Register(MenuLoadingSceneBuilder.Path, _ => MenuLoadingSceneBuilder.Build(ItemCatalog.Shared.MatchData, MatchAssets.Mode, PickNextOpponent));
     }
 
-    /// <summary>Whether the scene is one of the arenas' match scenes.</summary>
-    public static bool IsMatchScene(string sceneName) =>
-        ItemCatalog.Shared.Arenas.Any(a => a.Scenes.Any(s => s.SceneName == sceneName));
+    /// <summary>Whether the scene has a match handler: one the game's modes list.</summary>
+    public static bool IsMatchScene(string sceneName) => GameModeList.ModeIdOfScene(sceneName) != null;
 
     /// <summary>
     /// Picks the next match's opponent into the shared match set-up and names it, as the menu does before

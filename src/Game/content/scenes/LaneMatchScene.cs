@@ -28,4 +28,7 @@ public sealed record LaneMatchScene(
 
     /// <summary>The shot clock's end of a throw; none without the match screen.</summary>
     public ThrowEndSource? ShotClock { get; init; }
+
+    /// <summary>The leave button, the fake disconnect and the developer controls.</summary>
+    public MatchExit Exit { get; init; } = null!;
 }

@@ -26,7 +26,7 @@ public static class LaneSceneBuilder
     /// <summary>Game seconds from the scene's start to the match's start.</summary>
     public const float StartDelay = 1f;
 
-    public static LaneMatchScene Build(ArenaLook look, MatchAssets assets, ItemCatalog? catalog = null, bool autoStart = true)
+    public static LaneMatchScene Build(ArenaLook look, MatchAssets assets, ItemCatalog? catalog = null, bool autoStart = true, bool developerControls = false)
     {
         // Compiles the physics now, while the scene loads, so that the first throw does not hitch.
         PhysicsSystem.WarmUp();
@@ -73,12 +73,16 @@ public static class LaneSceneBuilder
         // The popups' own canvas over the match screen; behind an open popup the ball takes no aim.
         PopupHandlerBuilder.Build(scriptsToDisable: new Component[] { ball });
 
+        // The ways out of the match (the leave button, the fake disconnect) and the developer controls.
+        var exit = MatchExitBuilder.Build(gameHandler, events, catalog.MatchData, developerControls);
+
         return new LaneMatchScene(assets, gameHandler, handler, lane, ball, camera, cameras.Aim, canvas, atRest, atEnd, sign)
         {
             OpponentBall = opponentBall,
             Cameras = cameras,
             Hud = hud,
             ShotClock = shotClock,
+            Exit = exit,
         };
     }
 

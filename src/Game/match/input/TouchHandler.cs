@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorna.Engine;
+using Vorna.Engine.Ui;
 
 namespace Vorna;
 
@@ -8,7 +9,8 @@ namespace Vorna;
 /// earlier and where it is now (screen pixels from the bottom-left, y up). Only touches inside the screen
 /// less the margins count; a finger that strays into a margin is treated as lifted. On the desktop the
 /// mouse stands in for finger 0. The ball reads this on every physics step, so "last" always means one
-/// frame earlier and every step between two frames sees the same values.
+/// frame earlier and every step between two frames sees the same values. A mouse press on an interface
+/// element that takes the pointer (a button) belongs to that element and is no finger.
 /// </summary>
 public class TouchHandler : Component
 {
@@ -32,6 +34,10 @@ public class TouchHandler : Component
     private Vector2[] _debugTouchStarts = Array.Empty<Vector2>();
     private Vector2[] _debugTouchEnds = Array.Empty<Vector2>();
     private TouchDebugOverlay? _overlay;
+
+    // The mouse was pressed on an interface element that takes the pointer (a button): that press is the
+    // element's, so the mouse is no finger until it is released.
+    private bool _pressOnInterface;
 
     /// <summary>Tracked fingers that are down: neither ended nor cancelled.</summary>
     public int TouchCount
@@ -165,6 +171,14 @@ public class TouchHandler : Component
 
     private void TrackMouse()
     {
+        if (Input.GetMouseButtonDown(0)) _pressOnInterface = UiSystem.IsPointerOverUi;
+        if (_pressOnInterface)
+        {
+            EndUnlessCanceled(0);
+            if (Input.GetMouseButtonUp(0) || !Input.GetMouseButton(0)) _pressOnInterface = false;
+            return;
+        }
+
         Vector2 mouse = Input.MousePosition;
         bool inside = IsInsideArea(mouse);
         if (Input.GetMouseButtonDown(0))
