@@ -37,6 +37,9 @@ public class OpponentPreviewSpawner : Component
 
     public SceneObject[] DisableCanvasObjects = Array.Empty<SceneObject>();
 
+    /// <summary>The view of the row, switched off when the line-up ends.</summary>
+    public SceneObject? LineUpCamera;
+
     /// <summary>Shown with the podium (the stands the balls rest on).</summary>
     public SceneObject? Podium;
 
@@ -90,6 +93,7 @@ public class OpponentPreviewSpawner : Component
             ball.TweenScale(Vector3.One, ShrinkDuration).SetDelay(PreviewDuration + ShrinkDuration);
         }
         yield return new WaitForSeconds(PreviewDuration);
+        if (LineUpCamera.IsAlive()) LineUpCamera!.SetActive(false);
         foreach (var o in DisableCanvasObjects)
         {
             if (o.IsAlive()) o.SetActive(true);
@@ -132,8 +136,8 @@ public class OpponentPreviewSpawner : Component
     /// <summary>Stands the balls of the three best boards (by shown total) on the podium; with fewer boards, those there are.</summary>
     public void GeneratePodiumPlacements()
     {
-        var panel = SceneObject.FindWithTag(ScoreboardTag);
-        var container = panel?.GetComponent<ScoreBoardContainer>();
+        var container = ScoreBoardContainer.FindTaggedPanel(ScoreboardTag);
+        var panel = container?.Owner;
         var boards = panel == null ? new List<ScoreBoard>() : panel.GetComponentsInChildren<ScoreBoard>(includeInactive: true);
         var ranked = ScoreBoardContainer.RankBoards(boards, container?.RosterIndex ?? new Dictionary<int, int>()).SortTest();
         if (Podium.IsAlive()) Podium!.SetActive(true);

@@ -29,7 +29,7 @@ public class EliminateByScoreRule : Rule
     public override void Init(GameState gameState)
     {
         _eliminatorUI = SceneObject.FindFirstOfType<EliminatorUI>(includeInactive: true);
-        _scoreBoardContainer = SceneObject.FindFirstOfType<ScoreBoardContainer>(includeInactive: true);
+        _scoreBoardContainer = ScoreBoardContainer.FindPanel();
     }
 
     public override void InitForTurn(GameState gameState)

@@ -29,7 +29,8 @@ public class InitScoreBoardsRule : Rule
         var field = _bowlingRoyaleState ?? throw new InvalidOperationException("The rule \"" + Name + "\" has no elimination field to show.");
         var boardTemplate = _scoreBoardTemplate ?? throw new InvalidOperationException("The rule \"" + Name + "\" has no board template.");
         var wrapper = SceneObject.Find(_scoreBoardPanelWrapperName);
-        var panel = SceneObject.Find(_scoreBoardPanelName);
+        // The panel may be hidden (the line-up hides it): look among hidden objects too.
+        var panel = ScoreBoardContainer.FindPanel(_scoreBoardPanelName)?.Owner;
         if (panel == null)
         {
             var template = _scoreBoardPanelTemplate

@@ -22,7 +22,7 @@ public class UpdateScoreBoardsRule : Rule
 
     public override void Init(GameState gameState)
     {
-        _scoreBoardContainer = SceneObject.FindFirstOfType<ScoreBoardContainer>(includeInactive: true);
+        _scoreBoardContainer = ScoreBoardContainer.FindPanel();
         if (_scoreBoardContainer == null) Log.Error("The rule \"" + Name + "\" found no elimination panel in the scene.");
     }
 

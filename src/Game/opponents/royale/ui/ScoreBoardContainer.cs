@@ -86,6 +86,15 @@ public class ScoreBoardContainer : Component
 
     public SceneObject? OverlayBackground => _overlayBackground;
 
+    /// <summary>The scene's panel of that object name (any when none is given), hidden ones too.</summary>
+    public static ScoreBoardContainer? FindPanel(string? objectName = null) =>
+        SceneObject.FindAllOfType<ScoreBoardContainer>(includeInactive: true)
+            .FirstOrDefault(c => !c.Owner.IsDestroyed && (objectName == null || c.Owner.Name == objectName));
+
+    /// <summary>The scene's panel tagged <paramref name="tag"/>, hidden ones too.</summary>
+    public static ScoreBoardContainer? FindTaggedPanel(string tag) =>
+        SceneObject.FindAllOfType<ScoreBoardContainer>(includeInactive: true).FirstOrDefault(c => !c.Owner.IsDestroyed && c.CompareTag(tag));
+
     public override void Awake()
     {
         _rectTransform = Owner.GetComponent<RectTransform>();
@@ -177,8 +186,9 @@ public class ScoreBoardContainer : Component
 
     private void Opened()
     {
-        UpdateScoreBoardPositions();
+        // Open first, so that the re-sort leaves every board shown.
         _isOpen = true;
+        UpdateScoreBoardPositions();
         _onScoreBoardsOpenedEvent?.Raise();
         _clickToOpen?.Owner.SetActive(false);
     }
