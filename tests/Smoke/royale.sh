@@ -26,12 +26,12 @@ wait_count() { # PATTERN N SECONDS: waits until the log holds the pattern N time
 }
 
 find_window royale "$pid" || exit 1
-wait_count 'Scene "Scenes/Royale/Royale" loaded' 1 30 || stop
+wait_count 'Scene "Scenes/Royale/Royale" open' 1 30 || stop
 sleep 3.0
 python3 "$here/grab.py" "$win" "$out/royale-lineup.png"
 sleep 12.0
 python3 "$here/grab.py" "$win" "$out/royale-boards.png"
-wait_count 'Ball handed to the player' 1 10 || true
+
 
 # One ball: pressed just below the waiting ball in the middle of the window, flicked up the lane.
 drag=(mousemove --window "$win" 640 470 sleep 0.1 mousedown 1 sleep 0.05)
