@@ -32,6 +32,9 @@ public class OpponentPreview : Component
 
     public float JumpOffset => _jumpOffset;
 
+    /// <summary>The hopping routine now running; none before the ball starts.</summary>
+    public Routine? Hopping => _hopping;
+
     public WorldText? NameTag => _playerTagCanvas ??= Transform.ChildCount > 0 ? Transform.GetChild(0).Owner.GetComponent<WorldText>() : null;
 
     /// <summary>The name tag's text.</summary>
@@ -83,12 +86,12 @@ public class OpponentPreview : Component
     public void Restartjumping()
     {
         if (_hopping != null) StopRoutine(_hopping);
-        _hopping = StartRoutine(Hopping());
+        _hopping = StartRoutine(Hop());
     }
 
     public void SetRotation(Vector3 angularVelocityChange) => _rb?.AddTorque(angularVelocityChange, ForceMode.VelocityChange);
 
-    private IEnumerator Hopping()
+    private IEnumerator Hop()
     {
         while (true)
         {
