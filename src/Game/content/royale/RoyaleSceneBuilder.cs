@@ -1,4 +1,5 @@
 using Vorna.Engine;
+using Vorna.Gameplay.Royale;
 
 namespace Vorna.Content;
 
@@ -19,14 +20,17 @@ public static class RoyaleSceneBuilder
         var lane = LaneSceneBuilder.Build(ArenaLook.Riverside, content.Assets, catalog, autoStart: true, developerControls: developerControls, startDelay: 0f);
         var ui = RoyaleBoardsBuilder.Build();
         var hidden = new List<SceneObject> { ui.Panel.Owner };
+        if (lane.Hud != null) hidden.Insert(0, lane.Hud.Canvas.Owner);
+        var lineUp = RoyaleLineUpBuilder.Build(lane.Ball, content.State, catalog.ItemDb, hidden.ToArray());
         if (lane.Hud != null)
         {
-            hidden.Insert(0, lane.Hud.Canvas.Owner);
-            // The first banner waits for the interface to come back.
-            lane.Hud.Banners._useDelayOnFirstTurn = false;
-            lane.Hud.Banners._firstTurnDelay = RoyaleContent.LineUpWait;
+            // The hidden match screen misses the first turn's start: its banner comes with the interface,
+            // timed for the first ball.
+            var banners = lane.Hud.Banners;
+            banners._useDelayOnFirstTurn = false;
+            banners._firstTurnDelay = Math.Max(0f, RoyaleContent.LineUpWait - OpponentPreviewSpawner.FirstDelay - lineUp.Spawner.PreviewDuration);
+            lineUp.Spawner.OnLineUpOver.AddListener(banners.StartDisplayIndicator);
         }
-        var lineUp = RoyaleLineUpBuilder.Build(lane.Ball, content.State, catalog.ItemDb, hidden.ToArray());
         return new RoyaleScene(lane, ui, lineUp);
     }
 }
