@@ -12,6 +12,7 @@ Usage: check_royale.py OUT_DIR LOG
 import os
 import sys
 
+from check_leave import share
 from check_png import decode
 
 ORDER = [
@@ -34,11 +35,6 @@ def pixels(rows, bpp, box):
         row = rows[y]
         for x in range(x0, x1):
             yield tuple(row[x * bpp:x * bpp + 3])
-
-
-def share(rows, bpp, box, test):
-    x0, y0, x1, y1 = box
-    return sum(1 for p in pixels(rows, bpp, box) if test(*p)) / ((x1 - x0) * (y1 - y0))
 
 
 def dark_panel(rows, bpp):
