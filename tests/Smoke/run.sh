@@ -4,14 +4,16 @@
 #   1. The test scene, 90 frames and a screenshot: the PNG shows a drawn 3D scene, the caption and the 3D
 #      label, and the log has no error (with a null ALSA device, so the audio path runs too).
 #   2. A mouse drag with xdotool in the test scene: the game's own log shows the pointer pressed, held
-#      while moving up (y growing upward) and released; Escape pressed afterwards does not close the window.
+#      while moving up (y growing upward) and released; Escape pressed afterwards does not close the window,
+#      and closing the window ends the App.
 #   3. No display: a clear message and exit code 2, not a crash.
-#   4. The App's own start: the first arena's lane. A drag with xdotool throws the ball; the window grabbed
-#      before and a few seconds after shows the ball gone down the lane and the rack changed, and the
-#      game's log shows the throw, its end and the pins counted down, without errors. A second throw
-#      follows (unless the first was a strike); then the opponent's replayed first ball is grabbed rolling
-#      down the lane under its own camera, and the window grabbed after it is counted shows both sides'
-#      score sheets written in.
+#   4. The App's own start: the first arena's lane, played on the cues of the game's own log. A drag with
+#      xdotool throws the ball; the window grabbed before and at the throw's end shows the ball gone down
+#      the lane and the rack changed, the game's log shows the throw, its end and the pins counted down,
+#      without errors, and the pin-status icons of the fallen pins have shrunk. A second throw follows
+#      (unless the first was a strike); then the opponent's replayed first ball is grabbed rolling down the
+#      lane under its own camera, the window grabbed after it is counted shows both sides' score sheets
+#      written in, and at the player's next frame only the player's ball waits on the start spot.
 #   5. The interface: the showcase panel over the 3D view, and a tween moving between two screenshots.
 #   6. The popups of the developer scene Dev/Popups, clicked where the App's interface map (--ui-map) puts
 #      their buttons: the first popup at rest over the 3D view, its NEXT button sinking while held and
@@ -71,16 +73,16 @@ else
 fi
 
 # 2. A mouse drag, read back from the game's log.
-if timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" bash "$here/drag.sh" "$app" "$work/data2" 360 > "$work/run2.out" 2>&1; then
+if timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" bash "$here/drag.sh" "$app" "$work/data2" > "$work/run2.out" 2>&1; then
   log="$work/data2/Logs/game.log"
   if ! python3 "$here/check_pointer.py" "$log"; then
     fail "the pointer did not go through pressed, held and released as dragged"
-  elif ! grep -q 'Stopping after 360 frames' "$log"; then
-    fail "the App did not run all its frames (did Escape close it?)"
+  elif ! grep -q 'The window was closed' "$log"; then
+    fail "the App did not run until its window was closed (did Escape close it?)"
   elif ! no_errors "$log"; then
     fail "the drag run logged errors"; grep ' ERROR ' "$log" >&2 || true
   else
-    ok "mouse drag, and Escape does not quit"
+    ok "mouse drag, Escape does not quit, closing the window does"
   fi
 else
   fail "the drag run failed"; tail -n 20 "$work/run2.out" >&2
@@ -97,8 +99,9 @@ fi
 
 # 4. The lane: a throw with the mouse, then the opponent's replayed throw.
 if ALSA_CONFIG_PATH="$work/asound.conf" timeout 150 xvfb-run -a -s "-screen 0 1280x720x24" \
-    bash "$here/lane.sh" "$app" "$work/data4" 3000 "$work" > "$work/run4.out" 2>&1; then
-  if python3 "$here/check_lane.py" "$work/before.png" "$work/after.png" "$work/data4/Logs/game.log" "$work/scores.png" "$work/opponent.png" > "$work/check4.out" 2>&1; then
+    bash "$here/lane.sh" "$app" "$work/data4" "$work" > "$work/run4.out" 2>&1; then
+  if python3 "$here/check_lane.py" "$work/before.png" "$work/after.png" "$work/data4/Logs/game.log" "$work/scores.png" "$work/opponent.png" \
+      "$work/icons.png" "$work/turn2.png" "$work/hand2.png" > "$work/check4.out" 2>&1; then
     ok "$(cat "$work/check4.out")"
   else
     fail "the lane throw"; cat "$work/check4.out" >&2
