@@ -91,4 +91,24 @@ public class LeaveMatchTests
         world.Run.SetPointer(BallScene.At(0.4f, 0.36f), false);
         world.Run.Frame();
     }
+
+    [Theory]
+    [InlineData(ArenaContent.YoyogiScene, ArenaContent.YoyogiScene)]
+    [InlineData("Scenes/Nowhere/Nowhere", ArenaContent.RiversideScene)]
+    [InlineData(MenuLoadingSceneBuilder.Path, ArenaContent.RiversideScene)]
+    [InlineData("", ArenaContent.RiversideScene)]
+    public void ThePlaceholderOpensTheMatchSetUpsSceneWhenItPlaysTheModeElseTheModesOwn(string level, string opened)
+    {
+        using var world = new ContentWorld();
+        MatchStart.SetUp(DefaultModeContent.Id, ArenaContent.TidewaterScene);
+        world.Run.World.Scenes.LoadNow(ArenaContent.TidewaterScene);
+        world.Run.Frames(3);
+        world.Match.Level = level;
+
+        ContentWorld.Handler.GetComponent<DebugController>()!.ReturnToMenu();
+        world.Run.Frame();
+        Assert.Equal(MenuLoadingSceneBuilder.Path, world.ActiveScene);
+
+        Assert.True(world.RunUntilScene(opened), $"\"{opened}\" never opened; the active scene is \"{world.ActiveScene}\".");
+    }
 }
