@@ -6,7 +6,8 @@
 - royale-lineup.png (3 s in): the line-up: balls in many colours along a row across the window, with
   white name tags above them;
 - royale-boards.png (15 s in): the boards' dark panel in the top half of the middle column;
-- royale-throw.png: the boards still there after the throw.
+- royale-throw.png: after the throw the boards closed to their short column, with the blue players-left
+  button under it.
 Usage: check_royale.py OUT_DIR LOG
 """
 import os
@@ -27,6 +28,7 @@ ORDER = [
 ROW_BAND = (0, 330, 1280, 400)  # the balls, pixels from the top-left of 1280 x 720
 TAG_BAND = (0, 290, 1280, 360)  # their name tags
 PANEL_BOX = (460, 80, 820, 340)  # the boards, full-screen in the middle column
+PLAYERS_LEFT_BOX = (447, 114, 572, 134)  # the players-left button under the closed column
 
 
 def pixels(rows, bpp, box):
@@ -74,14 +76,14 @@ def main():
     if boards < 0.35:
         problems.append(f"boards: the panel fills {boards:.0%} of its box")
     _, _, bpp, rows = decode(os.path.join(out, "royale-throw.png"))
-    after = dark_panel(rows, bpp)
-    if after < 0.35:
-        problems.append(f"after the throw: the panel fills {after:.0%} of its box")
+    after = share(rows, bpp, PLAYERS_LEFT_BOX, lambda r, g, b: b > 200 and r < 120 and 100 < g < 170)
+    if after < 0.3:
+        problems.append(f"after the throw: the players-left button fills {after:.0%} of its place under the closed column")
 
     if problems:
         print("; ".join(problems))
         return 1
-    print(f"elimination: the line-up ({colours} colours, {tags:.1%} tags), the boards ({boards:.0%}), a throw updating them ({len(lines)} log lines)")
+    print(f"elimination: the line-up ({colours} colours, {tags:.1%} tags), the boards ({boards:.0%}), a throw updating them and closing them ({after:.0%}) ({len(lines)} log lines)")
     return 0
 
 

@@ -8,7 +8,7 @@ namespace Vorna.Content;
 /// started at once (the mode's own wait keeps the first ball back until the line-up is over), with the
 /// elimination interface over the match screen and the line-up and podium. The match screen, the boards
 /// and the shot clock are hidden while the line-up runs; the first turn banner comes as the interface
-/// returns. Call it while a scene is built.
+/// returns; a throw closes the open boards, so that they never hide the pins. Call it while a scene is built.
 /// </summary>
 public static class RoyaleSceneBuilder
 {
@@ -22,6 +22,12 @@ public static class RoyaleSceneBuilder
         var hidden = new List<SceneObject> { ui.Panel.Owner };
         if (lane.Hud != null) hidden.Insert(0, lane.Hud.Canvas.Owner);
         var lineUp = RoyaleLineUpBuilder.Build(lane.Ball, content.State, catalog.ItemDb, hidden.ToArray());
+        // The open boards would hide the pins at the end of the lane: a throw closes them to their column.
+        var panel = ui.Panel;
+        lane.Ball.ThrowEvent.AddListener(() =>
+        {
+            if (panel.IsAlive() && panel.IsOpen) panel.CloseScoreBoards();
+        });
         if (lane.Hud != null)
         {
             // The hidden match screen misses the first turn's start: its banner comes with the interface,

@@ -142,6 +142,21 @@ public class RoyaleLineUpTests
     }
 
     [Fact]
+    public void AThrowClosesTheOpenBoards()
+    {
+        using var rig = new RoyaleSceneRig();
+        rig.RunTo(13f);
+        var panel = rig.Scene.Interface.Panel;
+        Assert.True(panel.IsOpen);
+
+        rig.Scene.Lane.Ball.ThrowEvent.Invoke();
+
+        Assert.False(panel.IsOpen);
+        panel.OpenScoreBoards();
+        Assert.True(panel.IsOpen);
+    }
+
+    [Fact]
     public void AnUnknownBallShowsTheFirstBallsLooks()
     {
         using var rig = new RoyaleSceneRig();
