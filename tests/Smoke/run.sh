@@ -22,6 +22,9 @@
 #   7. Leaving a match: --mode gm_default, a throw with the mouse, then a click on the match screen's leave
 #      button where the interface map puts it; the log shows the loading placeholder and the next match
 #      opened against a new opponent, without errors. --mode nonsense exits with 64 and lists the modes.
+#   8. The elimination mode: --mode gm_bowling_royale; the line-up 3 s after the scene opens (balls and tags
+#      in many colours), the boards at 15 s, then a throw with the mouse: the log shows the boards updated
+#      and the player's placement, without errors.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
@@ -143,6 +146,18 @@ if [ "$status" -eq 64 ] && grep -q 'gm_default' "$work/run7b.out"; then
   ok "--mode nonsense: exit code 64 and the list of modes"
 else
   fail "--mode nonsense exited with $status"; tail -n 5 "$work/run7b.out" >&2
+fi
+
+# 8. The elimination mode: its line-up, its boards and a throw.
+if ALSA_CONFIG_PATH="$work/asound.conf" timeout 150 xvfb-run -a -s "-screen 0 1280x720x24" \
+    bash "$here/royale.sh" "$app" "$work/data8" "$work" > "$work/run8.out" 2>&1; then
+  if python3 "$here/check_royale.py" "$work" "$work/data8/Logs/game.log" > "$work/check8.out" 2>&1; then
+    ok "$(cat "$work/check8.out")"
+  else
+    fail "the elimination mode"; cat "$work/check8.out" >&2
+  fi
+else
+  fail "the elimination run failed"; tail -n 20 "$work/run8.out" >&2
 fi
 
 if [ "$failures" -gt 0 ]; then

@@ -6,7 +6,7 @@ namespace Vorna.Content;
 
 /// <summary>
 /// Registers every scene of the game with a world: each arena's match scene under the scene path its
-/// arena names. The match assets (a match against the opponent of the shared match set-up), the player's
+/// arena names, and the elimination match's scene. The match assets (a match against the opponent of the shared match set-up), the player's
 /// score rate and the opponent choice are made once for the run and shared by the arenas' scenes.
 /// </summary>
 public static class GameContent
@@ -41,6 +41,7 @@ public static class GameContent
                 world.Scenes.Register(scene.SceneName, _ => LaneSceneBuilder.Build(look, MatchAssets, developerControls: developerControls));
             }
         }
+        world.Scenes.Register(RoyaleContent.ScenePath, _ => RoyaleSceneBuilder.Build(RoyaleContent.Shared, developerControls: developerControls));
         world.Scenes.Register(MenuLoadingSceneBuilder.Path, _ => MenuLoadingSceneBuilder.Build(ItemCatalog.Shared.MatchData, MatchAssets.Mode, PickNextOpponent));
     }
 

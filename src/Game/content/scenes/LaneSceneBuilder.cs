@@ -27,7 +27,8 @@ public static class LaneSceneBuilder
     /// <summary>Game seconds from the scene's start to the match's start.</summary>
     public const float StartDelay = 1f;
 
-    public static LaneMatchScene Build(ArenaLook look, MatchAssets assets, ItemCatalog? catalog = null, bool autoStart = true, bool developerControls = false)
+    public static LaneMatchScene Build(ArenaLook look, MatchAssets assets, ItemCatalog? catalog = null, bool autoStart = true, bool developerControls = false,
+        float startDelay = StartDelay)
     {
         // Compiles the physics now, while the scene loads, so that the first throw does not hitch.
         PhysicsSystem.WarmUp();
@@ -53,7 +54,7 @@ public static class LaneSceneBuilder
             h._onGameEndEvent = events.OnGameEnd;
             h._onTurnStartEvent = events.OnTurnStart;
             h._autoStartGame = autoStart;
-            h._autoStartGameDelay = StartDelay;
+            h._autoStartGameDelay = startDelay;
         });
 
         // The opponent's ball ends its own throws through the throw-ended event. A one-side match never
