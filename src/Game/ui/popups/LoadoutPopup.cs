@@ -24,7 +24,7 @@ public class LoadoutPopup : Popup
     public const string BowlingBallName = "BowlingBall";
 
     /// <summary>The layer of 3D objects drawn inside the interface.</summary>
-    public const int UiLayer = 5;
+    public const int UiLayer = Camera.InterfaceLayer;
 
     public const float WrapperScale = 1000f;
 
