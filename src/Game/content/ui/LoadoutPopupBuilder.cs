@@ -24,7 +24,7 @@ public static class LoadoutPopupBuilder
     public const string UseButtonName = "UseButton";
     public const string Title = "BALLS";
 
-    public static readonly Vector2 Size = new(960f, 1240f);
+    public static readonly Vector2 Size = KitBuilder.PopupSize;
 
     /// <summary>The popup, with a pauser that switches off <paramref name="disconnectedScripts"/> and
     /// <paramref name="disconnectedObjects"/> while it is open.</summary>
