@@ -71,12 +71,20 @@ public class LoadoutPopupTests
         var second = popup.BallObjects[1].Transform.Children[0].Owner;
         Assert.NotNull(second.GetComponent<ObjectRotator>());
         var rotation = second.Transform.LocalRotation;
-        second.GetComponent<ObjectClickable>()!.OnPointerDownOnObject();
+        Assert.NotNull(second.GetComponent<ObjectClickable>());
+        // A press on the ball's cell of the popup, as a player makes it.
+        var area = popup.BallObjects[1].GetComponentsInChildren<RectTransform>().First(r => r.Owner.Name == "PressArea");
+        var at = area.ScreenRect.Center;
+        Assert.InRange(area.ScreenRect.Width, 50f, 600f);
+        match.Run.SetPointer(at, false);
+        match.Run.Frame();
+        match.Run.SetPointer(at, true);
         match.Run.Frames(3);
         Assert.Equal(1, popup.SelectedIndex);
         Assert.NotEqual(rotation, second.Transform.LocalRotation);
         var midway = Scales(popup);
         Assert.InRange(midway[1], 1000.5f, 1199f);
+        match.Run.SetPointer(at, false);
         match.Run.RunSeconds(0.2f);
         Assert.Equal(new[] { 1000f, 1200f, 1000f }, Scales(popup).Select(s => MathF.Round(s)).ToArray());
     }

@@ -189,11 +189,23 @@ public class LoadoutPopup : Popup
             var wrapper = new SceneObject(BallWrapperName, _ballObjectParent) { Layer = UiLayer };
             wrapper.AddComponent<RectTransform>();
             wrapper.Transform.LocalScale = new Vector3(WrapperScale);
+            // A press anywhere on the ball's cell selects it: the press area undoes the wrapper's scale.
+            wrapper.AddComponent<InterfaceObjectPress>();
+            var press = new SceneObject("PressArea", wrapper.Transform);
+            press.AddComponent<RectTransform>(rt =>
+            {
+                rt.AnchorMin = Vector2.Zero;
+                rt.AnchorMax = Vector2.One;
+                rt.SizeDelta = Vector2.Zero;
+            });
+            press.Transform.LocalScale = new Vector3(1f / WrapperScale);
+            press.AddComponent<Image>(i => i.Color = Color.Clear);
             var item = GetLoadoutItem(slot);
             var template = item?.StoreSettings?.StoreTemplate;
             if (item != null && template != null)
             {
                 var ball = template.Create(null, null, wrapper.Transform);
+                ball.Transform.SetSiblingIndex(0);
                 ball.Transform.LocalPosition = Vector3.Zero;
                 ball.Transform.LocalScale = Vector3.One;
                 SetLayer(ball.Transform, UiLayer);
