@@ -13,7 +13,13 @@ public static class DevPracticeLaneScene
 {
     public const string Path = "Dev/PracticeLane";
 
-    public static void Build(Scene scene) => Build(ArenaLook.Riverside, MatchAssets.CreateWithHud(), ItemCatalog.Shared);
+    public static void Build(Scene scene)
+    {
+        var assets = MatchAssets.CreateWithHud();
+        // The run's game-mode holder decides what the match handler plays: here the one-side practice.
+        if (GamePlay.GameModeSetter.Instance is { } holder) holder.GameMode = assets.Mode;
+        Build(ArenaLook.Riverside, assets, ItemCatalog.Shared);
+    }
 
     public static (LaneMatchScene Match, LoadoutOverlay Overlay, SceneObject Toggle) Build(ArenaLook look, MatchAssets assets, ItemCatalog catalog)
     {

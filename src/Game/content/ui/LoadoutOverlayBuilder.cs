@@ -65,7 +65,7 @@ public static class LoadoutOverlayBuilder
 
         // The balls hang in front of the camera, level with the middle of the view.
         var balls = new SceneObject(BallParentName, camera.Transform);
-        balls.Transform.LocalPosition = new Vector3(-LoadoutOverlay.BallLocalPosition.X * ItemScale, 0.05f, 0.7f);
+        balls.Transform.LocalPosition = new Vector3(-LoadoutOverlay.BallLocalPosition.X * ItemScale, 0.12f, 1.4f);
 
         var overlay = root.AddComponent<LoadoutOverlay>(o =>
         {
@@ -81,6 +81,7 @@ public static class LoadoutOverlayBuilder
             o._ballTemplate = BallTemplate();
             o._ballParent = balls.Transform;
             o._itemScale = ItemScale;
+            o._itemGap = 0.14f;
             o._ballInAnimationTrigger = BallInTrigger;
             o._ballInAnimationDuration = 0.5f;
             o._ballOutAnimationTrigger = BallOutTrigger;
@@ -121,7 +122,7 @@ public static class LoadoutOverlayBuilder
     private static Template BallTemplate() => new("LoadoutBall", parent =>
     {
         var ball = new SceneObject("LoadoutBall", parent);
-        float radius = BallLookContent.Radius * 1000f * 0.5f;
+        float radius = BallLookContent.Radius * 1000f * 0.6f;
         ball.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = Mesh.Sphere(radius);
