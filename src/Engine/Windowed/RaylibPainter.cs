@@ -184,14 +184,7 @@ public sealed class RaylibPainter : IPainter2D
             _meshShader = new LitShader();
             _meshMaterial = RL.Raylib.LoadMaterialDefault();
             _meshMaterial.Shader = _meshShader.Shader;
-            _white = new RL.Texture2D
-            {
-                Id = RL.Rlgl.GetTextureIdDefault(),
-                Width = 1,
-                Height = 1,
-                Mipmaps = 1,
-                Format = RL.PixelFormat.UncompressedR8G8B8A8,
-            };
+            _white = SceneRenderer.WhiteTexture();
         }
         float width = RL.Raylib.GetScreenWidth();
         RL.Rlgl.DrawRenderBatchActive();

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Vorna.Engine;
+using Vorna.GamePlay;
 
 namespace Vorna.Loadouts;
 
@@ -136,10 +137,10 @@ public class LoadoutOverlay : Component
         FindAnimator();
 
         Owner.SetActive(true);
-        SetActive(_disconnectedObjects, false);
-        SetEnabled(_disconnectedScripts, false);
-        SetEnabled(_connectedScripts, true);
-        SetActive(_connectedObjects, true);
+        GamePauser.SetActive(_disconnectedObjects, false);
+        GamePauser.SetEnabled(_disconnectedScripts, false);
+        GamePauser.SetEnabled(_connectedScripts, true);
+        GamePauser.SetActive(_connectedObjects, true);
         PlayState(_menuInAnimationStateName);
 
         var xs = CalculateXPositions(Loadouts.Count);
@@ -197,14 +198,14 @@ public class LoadoutOverlay : Component
         _closingObjects = null;
         _closing?.Kill();
         _closing = null;
-        SetActive(_connectedObjects, false);
-        SetEnabled(_connectedScripts, false);
+        GamePauser.SetActive(_connectedObjects, false);
+        GamePauser.SetEnabled(_connectedScripts, false);
         foreach (var o in objects)
         {
             if (o.IsAlive()) SceneObject.Destroy(o);
         }
-        SetEnabled(_disconnectedScripts, true);
-        SetActive(_disconnectedObjects, true);
+        GamePauser.SetEnabled(_disconnectedScripts, true);
+        GamePauser.SetActive(_disconnectedObjects, true);
         Owner.SetActive(false);
     }
 
@@ -298,21 +299,5 @@ public class LoadoutOverlay : Component
     {
         if (_animator == null || string.IsNullOrEmpty(state)) return;
         _animator.Play(state);
-    }
-
-    private static void SetActive(List<SceneObject> objects, bool active)
-    {
-        foreach (var o in objects)
-        {
-            if (o.IsAlive()) o.SetActive(active);
-        }
-    }
-
-    private static void SetEnabled(List<Component> scripts, bool enabled)
-    {
-        foreach (var s in scripts)
-        {
-            if (s.IsAlive()) s.Enabled = enabled;
-        }
     }
 }
