@@ -94,6 +94,26 @@ public class LoadoutOverlayTests
     }
 
     [Fact]
+    public void APressOnAPresetBallSelectsIt()
+    {
+        using var p = new Practice();
+        using var log = Log.Capture();
+        p.Overlay.OpenMenu();
+        p.Run.RunSeconds(2f);
+        var ball = p.Overlay.LoadoutObjects[3].Transform.Children[0];
+        var at = p.Match.MainCamera.WorldToScreenPoint(ball.Position);
+        var point = new Vector2(at.X, at.Y);
+        p.Run.SetPointer(point, false);
+        p.Run.Frame();
+        p.Run.SetPointer(point, true);
+        p.Run.Frames(2);
+        p.Run.SetPointer(point, false);
+        p.Run.Frame();
+        Assert.Equal(3, p.Overlay.SelectedLoadoutIndex);
+        Assert.Contains("Clicked a loadout item with OnMouseDown.", log.Infos);
+    }
+
+    [Fact]
     public void TheBallsAreRevealedOneByOneAfterTheDelayEachWithItsTrigger()
     {
         using var p = new Practice();
