@@ -174,6 +174,7 @@ public sealed class MatchBenchmark : IBenchmark
         if (!WindowSession.TryOpen(new WindowOptions { Title = "Vorna match benchmark", Audio = false }, out var opened))
         {
             output.WriteLine("match_frame_cpu_ms: skipped");
+            output.WriteLine("loadout_popup_frame_cpu_ms: skipped");
             return;
         }
         using var session = opened;
@@ -209,10 +210,36 @@ public sealed class MatchBenchmark : IBenchmark
             var cpu = frames.ToArray();
             Array.Sort(cpu);
             output.WriteLine($"match_frame_cpu_ms: {cpu[cpu.Length / 2]:F3} ms");
+            LoadoutPopupFrames(session, world, output);
         }
         finally
         {
             world.Dispose();
         }
+    }
+
+    /// <summary>The same window at the next throw, with the ball picker open and its three balls turning.</summary>
+    private static void LoadoutPopupFrames(WindowSession session, World world, TextWriter output)
+    {
+        for (int i = 0; i < 3000 && !(MatchHandler.Instance is { IsThrowInPlay: true } && world.FindFirstOfType<BallController>() is { CanBeAimed: true }); i++) session.RunFrame(world);
+        var popup = world.FindFirstOfType<Vorna.Ui.Popup.LoadoutPopup>(includeInactive: true);
+        var handler = world.FindFirstOfType<Vorna.Ui.Popup.PopupHandler>();
+        if (popup == null || handler == null)
+        {
+            output.WriteLine("loadout_popup_frame_cpu_ms: skipped");
+            return;
+        }
+        handler.Show(LoadoutPopupBuilder.PopupId);
+        for (int i = 0; i < 90; i++) session.RunFrame(world);
+        var frames = new List<double>();
+        for (int i = 0; i < 300 && popup.IsOpen; i++) frames.Add(session.RunFrame(world));
+        if (frames.Count == 0)
+        {
+            output.WriteLine("loadout_popup_frame_cpu_ms: skipped");
+            return;
+        }
+        var cpu = frames.ToArray();
+        Array.Sort(cpu);
+        output.WriteLine($"loadout_popup_frame_cpu_ms: {cpu[cpu.Length / 2]:F3} ms");
     }
 }

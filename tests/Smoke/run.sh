@@ -25,6 +25,9 @@
 #   8. The elimination mode: --mode gm_bowling_royale; the line-up 3 s after the scene opens (balls and tags
 #      in many colours), the boards at 15 s, then a throw with the mouse: the log shows the boards updated
 #      and the player's placement, without errors.
+#   9. The ball picker: --mode gm_default, a click on the match screen's ball button where the interface
+#      map puts it; the popup's ball row changes and shows the turning balls in several colours, and the
+#      log has the popup opened without errors.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
@@ -158,6 +161,18 @@ if ALSA_CONFIG_PATH="$work/asound.conf" timeout 150 xvfb-run -a -s "-screen 0 12
   fi
 else
   fail "the elimination run failed"; tail -n 20 "$work/run8.out" >&2
+fi
+
+# 9. The ball picker, opened from the match screen's ball button.
+if ALSA_CONFIG_PATH="$work/asound.conf" timeout 150 xvfb-run -a -s "-screen 0 1280x720x24" \
+    bash "$here/loadout.sh" "$app" "$work/data9" "$work" > "$work/run9.out" 2>&1; then
+  if python3 "$here/check_loadout.py" "$work" "$work/data9/Logs/game.log" > "$work/check9.out" 2>&1; then
+    ok "$(cat "$work/check9.out")"
+  else
+    fail "the ball picker"; cat "$work/check9.out" >&2
+  fi
+else
+  fail "the ball picker run failed"; tail -n 20 "$work/run9.out" >&2
 fi
 
 if [ "$failures" -gt 0 ]; then

@@ -47,6 +47,15 @@ public interface IPainter2D
     {
     }
 
+    /// <summary>
+    /// Draws a 3D mesh placed inside the interface, lit, over what is drawn so far and with depth against
+    /// itself: <paramref name="toScreen"/> takes the mesh's points to screen pixels (x right, y up from the
+    /// bottom-left, z toward the viewer). A painter that does not provide it leaves such meshes out.
+    /// </summary>
+    void DrawMesh(Mesh mesh, Material material, Matrix4x4 toScreen)
+    {
+    }
+
     /// <summary>Clips drawing to a rectangle until the matching <see cref="PopClip"/>.</summary>
     void PushClip(RectF rect);
 

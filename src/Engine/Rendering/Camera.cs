@@ -103,7 +103,11 @@ public sealed class Camera : Component
         }
     }
 
-    public bool DrawsLayer(int layer) => layer is >= 0 and < 32 && (CullingMask & (1 << layer)) != 0;
+    /// <summary>The layer "UI": 3D objects placed inside the interface, at interface scale; no camera draws
+    /// them in the 3D view.</summary>
+    public const int InterfaceLayer = 5;
+
+    public bool DrawsLayer(int layer) => layer is >= 0 and < 32 && layer != InterfaceLayer && (CullingMask & (1 << layer)) != 0;
 
     private float TanHalfFov => MathF.Tan(Math.Clamp(FieldOfView, 0.01f, 179f) * 0.5f * EulerAngles.Deg2Rad);
 

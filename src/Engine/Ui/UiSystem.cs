@@ -360,6 +360,8 @@ public sealed class UiSystem : EngineSystem
             g.Paint(painter, color, Vector2.Zero, shadow: false);
         }
 
+        if (obj.Layer == Camera.InterfaceLayer) DrawMeshes(painter, obj, alpha);
+
         var mask = obj.GetComponent<RectMask2D>();
         bool clip = mask != null && mask.Enabled;
         if (clip) painter.Target.PushClip(mask!.ScreenRect);
@@ -370,6 +372,32 @@ public sealed class UiSystem : EngineSystem
         {
             if (components[i] is IUiOverlay overlay && components[i].IsActiveAndEnabled) overlay.PaintOverlay(painter, alpha);
         }
+    }
+
+    /// <summary>
+    /// The meshes of a 3D object inside the interface, on the layer "UI": the nearest rectangle above it
+    /// places it (its centre on the screen), and that rectangle's scale times the canvas's turns the
+    /// object's units into pixels; below it the object's own transforms apply.
+    /// </summary>
+    private static void DrawMeshes(UiPainter painter, SceneObject obj, float alpha)
+    {
+        var renderer = obj.GetComponent<MeshRenderer>();
+        if (renderer == null || !renderer.IsActiveAndEnabled || renderer.Mesh == null || alpha <= 0f) return;
+        var local = Matrix4x4.Identity;
+        Transform? t = obj.Transform;
+        RectTransform? rect = null;
+        while (t != null)
+        {
+            rect = t.Owner.GetComponent<RectTransform>();
+            if (rect != null) break;
+            local *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+            t = t.Parent;
+        }
+        if (rect == null) return;
+        float scale = rect.Canvas?.ScaleFactor ?? 1f;
+        var centre = rect.ScreenRect.Center;
+        var toScreen = local * Matrix4x4.CreateScale(rect.Transform.LocalScale * scale) * Matrix4x4.CreateTranslation(centre.X, centre.Y, 0f);
+        painter.Target.DrawMesh(renderer.Mesh, renderer.Material ?? new Material("Default", new Color(0.8f, 0.8f, 0.8f)), toScreen);
     }
 
     public override void OnShutdown()

@@ -12,6 +12,9 @@ public sealed class RaylibPainter : IPainter2D
     private readonly FontLibrary _fonts;
     private readonly List<RectF> _clips = new();
     private float _height;
+    private LitShader? _meshShader;
+    private RL.Material _meshMaterial;
+    private RL.Texture2D _white;
 
     public RaylibPainter(FontLibrary fonts) => _fonts = fonts;
 
@@ -169,5 +172,47 @@ public sealed class RaylibPainter : IPainter2D
     {
         var r = WindowRect(rect);
         RL.Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    }
+
+    /// <summary>A mesh of the interface: drawn at once with an orthographic view of the window's pixels,
+    /// its depth buffer cleared first so that it sits over the 3D view and the interface below it.</summary>
+    public unsafe void DrawMesh(Mesh mesh, Material material, Matrix4x4 toScreen)
+    {
+        if (mesh.TriangleCount == 0) return;
+        if (_meshShader == null)
+        {
+            _meshShader = new LitShader();
+            _meshMaterial = RL.Raylib.LoadMaterialDefault();
+            _meshMaterial.Shader = _meshShader.Shader;
+            _white = SceneRenderer.WhiteTexture();
+        }
+        float width = RL.Raylib.GetScreenWidth();
+        RL.Rlgl.DrawRenderBatchActive();
+        var savedProjection = RL.Rlgl.GetMatrixProjection();
+        var savedModelView = RL.Rlgl.GetMatrixModelview();
+        try
+        {
+            RL.Rlgl.ColorMask(false, false, false, false);
+            RL.Rlgl.ClearScreenBuffers();
+            RL.Rlgl.ColorMask(true, true, true, true);
+            RL.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0f, width, 0f, _height, -100000f, 100000f)));
+            RL.Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+            RL.Rlgl.EnableDepthTest();
+            RL.Rlgl.EnableDepthMask();
+            RL.Rlgl.DisableBackfaceCulling();
+            _meshShader.SetScene(Vector3.Normalize(new Vector3(0.35f, -0.6f, -1f)), Color.White, new Color(0.35f, 0.35f, 0.4f), new Vector3(width * 0.5f, _height * 0.5f, 100000f));
+            _meshShader.SetMaterial(material);
+            _meshMaterial.Maps[(int)RL.MaterialMapIndex.Albedo].Color = ToRaylib(material.Color);
+            _meshMaterial.Maps[(int)RL.MaterialMapIndex.Albedo].Texture = material.Texture != null ? TextureCache.Get(material.Texture) : _white;
+            RL.Raylib.DrawMesh(MeshCache.Get(mesh), _meshMaterial, Matrix4x4.Transpose(toScreen));
+            RL.Rlgl.DrawRenderBatchActive();
+        }
+        finally
+        {
+            RL.Rlgl.DisableDepthTest();
+            RL.Rlgl.EnableBackfaceCulling();
+            RL.Rlgl.SetMatrixProjection(savedProjection);
+            RL.Rlgl.SetMatrixModelView(savedModelView);
+        }
     }
 }

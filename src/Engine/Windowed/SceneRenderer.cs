@@ -29,15 +29,18 @@ public sealed unsafe class SceneRenderer : EngineSystem
         _texts = new WorldTextDrawer(fonts);
         _material = RL.Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
-        _white = new RL.Texture2D
-        {
-            Id = RL.Rlgl.GetTextureIdDefault(),
-            Width = 1,
-            Height = 1,
-            Mipmaps = 1,
-            Format = RL.PixelFormat.UncompressedR8G8B8A8,
-        };
+        _white = WhiteTexture();
     }
+
+    /// <summary>raylib's own 1 × 1 white texture, for meshes without a texture of their own.</summary>
+    internal static RL.Texture2D WhiteTexture() => new()
+    {
+        Id = RL.Rlgl.GetTextureIdDefault(),
+        Width = 1,
+        Height = 1,
+        Mipmaps = 1,
+        Format = RL.PixelFormat.UncompressedR8G8B8A8,
+    };
 
     public override int Order => 100;
 

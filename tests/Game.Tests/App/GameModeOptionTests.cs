@@ -105,6 +105,12 @@ public class GameModeOptionTests
                 run.World.Scenes.LoadNow(path);
                 bool hasHandler = run.World.FindFirstOfType<MatchHandler>(includeInactive: true) != null;
                 string? mode = GameModeList.ModeIdOfScene(path);
+                // The practice lane plays its own one-side practice, which is no mode of the game's list.
+                if (path == DevPracticeLaneScene.Path)
+                {
+                    Assert.True(hasHandler && mode == null, $"\"{path}\": match handler {hasHandler}, listed mode {mode ?? "none"}.");
+                    continue;
+                }
                 Assert.True(hasHandler == (mode != null), $"\"{path}\": match handler {hasHandler}, listed mode {mode ?? "none"}.");
                 if (mode != null) Assert.Contains(mode, GameModeList.Ids);
             }

@@ -31,4 +31,7 @@ public sealed record LaneMatchScene(
 
     /// <summary>The leave button, the fake disconnect and the developer controls.</summary>
     public MatchExit Exit { get; init; } = null!;
+
+    /// <summary>The ball picker and the match screen's button that opens it.</summary>
+    public LoadoutPicker Loadout { get; init; } = null!;
 }

@@ -4,6 +4,7 @@ using Vorna.Engine.Ui;
 using Vorna.GamePlay.Constants;
 using Vorna.GamePlay;
 using Vorna.Match;
+using Vorna.Ui.Popup;
 using Vorna.Tolvane.MatchHandling;
 using Vorna.Tolvane.State;
 using Vorna.Wenmark.Events;
@@ -74,10 +75,12 @@ public static class LaneSceneBuilder
         var (hud, shotClock) = assets.Hud != null ? BuildHud(bindings, assets, assets.Hud, ball, lane.Rack) : (null, null);
 
         // The popups' own canvas over the match screen; behind an open popup the ball takes no aim.
-        PopupHandlerBuilder.Build(scriptsToDisable: new Component[] { ball });
+        var popups = PopupHandlerBuilder.Build(scriptsToDisable: new Component[] { ball });
 
         // The ways out of the match (the leave button, the fake disconnect) and the developer controls.
         var exit = MatchExitBuilder.Build(gameHandler, events, catalog.MatchData, developerControls);
+
+        var loadout = BuildLoadoutPicker(popups, catalog, ball, hud, exit);
 
         return new LaneMatchScene(assets, gameHandler, handler, lane, ball, camera, cameras.Aim, canvas, atRest, atEnd, sign)
         {
@@ -86,7 +89,26 @@ public static class LaneSceneBuilder
             Hud = hud,
             ShotClock = shotClock,
             Exit = exit,
+            Loadout = loadout,
         };
+    }
+
+    /// <summary>
+    /// The ball picker: the match screen's ball button opens the loadout popup, which pauses the match
+    /// behind it (the ball and its touch input, the shot clock and the screen's buttons go off) until
+    /// it closes.
+    /// </summary>
+    private static LoadoutPicker BuildLoadoutPicker(PopupHandler popups, ItemCatalog catalog, BallController ball, MatchHud? hud, MatchExit exit)
+    {
+        var scripts = new List<Component> { ball };
+        var touch = ball.GetComponent<TouchHandler>();
+        if (touch != null) scripts.Add(touch);
+        if (hud != null) scripts.Add(hud.ShotClock);
+        var button = BallButtonBuilder.Build(ball, () => popups.Show(LoadoutPopupBuilder.PopupId));
+        var objects = new List<SceneObject> { exit.LeaveButton };
+        if (button.Button != null) objects.Add(button.Button);
+        var popup = LoadoutPopupBuilder.Build(popups.Transform, catalog, scripts, objects);
+        return new LoadoutPicker(popup, button);
     }
 
     /// <summary>

@@ -184,6 +184,9 @@ public partial class BallController : Component
 
     public bool IsThrown() => _wasThrown;
 
+    /// <summary>Whether the player may aim and throw the ball now: handed over, not thrown, not timed out.</summary>
+    public bool CanBeAimed => IsActiveAndEnabled && _isEnabled && !_wasThrown && !_isTimedOut;
+
     /// <summary>The forward part of the last throw force (negative for a throw toward the pins).</summary>
     public float GetBallSpeed() => BallSpeed;
 

@@ -36,14 +36,14 @@ public class TimerBar : Component
 
     private Image? _timerImage;
     private Color _timerImageDefaultColor = Color.White;
-    private Routine? _timerDelayRoutine;
+    private Tween? _timerDelay;
     private readonly ThrowArming _armedThrow = new();
 
     /// <summary>The id by which the start rule finds this clock.</summary>
     public string Id => _id;
 
     /// <summary>Whether a delayed start is waiting.</summary>
-    public bool IsStartPending => _timerDelayRoutine is { IsDone: false };
+    public bool IsStartPending => _timerDelay is { IsActive: true, IsComplete: false };
 
     /// <summary>Whether the clock is counting down (its bar shown).</summary>
     public bool IsRunning => _timerBarTransform != null && _timerBarTransform.Owner.ActiveSelf && Tweens.IsTweening(_timerBarTransform);
@@ -59,6 +59,28 @@ public class TimerBar : Component
         }
         _timerImage = ShotClockBar.FindImage(_timerBarTransform);
         _timerImageDefaultColor = _timerImage?.Color ?? Color.White;
+    }
+
+    /// <summary>A clock switched off (a paused match) holds its countdown and its delayed start; switched
+    /// on again it runs on from where it was.</summary>
+    public override void OnDisable() => SetHeld(true);
+
+    public override void OnEnable() => SetHeld(false);
+
+    private void SetHeld(bool held)
+    {
+        void Apply(object target)
+        {
+            if (held) Tweens.Pause(target);
+            else Tweens.Play(target);
+        }
+        if (_timerDelay != null)
+        {
+            if (held) _timerDelay.Pause();
+            else _timerDelay.Play();
+        }
+        if (_timerBarTransform != null) Apply(_timerBarTransform);
+        if (_timerImage != null) Apply(_timerImage);
     }
 
     public override void Update()
@@ -79,7 +101,12 @@ public class TimerBar : Component
         var events = onTimeUpEvents?.ToList() ?? new List<GameEvent>();
         if (startDelay > 0f)
         {
-            _timerDelayRoutine = StartRoutine(StartAfter(startDelay, timeLeft, colourFlashTime, events));
+            _timerDelay = Tween.DelayedCall(startDelay, () =>
+            {
+                _timerDelay = null;
+                StartCountdown(timeLeft, colourFlashTime, events);
+            });
+            if (!IsActiveAndEnabled) _timerDelay.Pause();
             return;
         }
         StartCountdown(timeLeft, colourFlashTime, events);
@@ -88,21 +115,11 @@ public class TimerBar : Component
     /// <summary>Stops and hides the clock without raising anything; a pending delayed start is dropped.</summary>
     public void StopTimer()
     {
-        if (_timerDelayRoutine != null)
-        {
-            StopRoutine(_timerDelayRoutine);
-            _timerDelayRoutine = null;
-        }
+        _timerDelay?.Kill();
+        _timerDelay = null;
         _armedThrow.Disarm();
         if (_timerBarTransform == null) return;
         ShotClockBar.Reset(_timerBarTransform, _timerImage, _timerImageDefaultColor, _timerAnimator);
-    }
-
-    private IEnumerator StartAfter(float delay, float timeLeft, float colourFlashTime, List<GameEvent> events)
-    {
-        yield return new WaitForSeconds(delay);
-        _timerDelayRoutine = null;
-        StartCountdown(timeLeft, colourFlashTime, events);
     }
 
     private void StartCountdown(float timeLeft, float colourFlashTime, List<GameEvent> events)
@@ -114,6 +131,7 @@ public class TimerBar : Component
         {
             ShotClockBar.Flash(_timerImage, _colourFlashColour, _individualColourFlashTime, timeLeft - colourFlashTime);
         }
+        if (!IsActiveAndEnabled) SetHeld(true);
     }
 
     private void TimeUp(List<GameEvent> events)

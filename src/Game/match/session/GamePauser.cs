@@ -36,7 +36,8 @@ public class GamePauser : Component
         SetActive(_disconnectedObjects, true);
     }
 
-    private static void SetActive(List<SceneObject> objects, bool active)
+    /// <summary>Switches every living object of the list on or off.</summary>
+    internal static void SetActive(List<SceneObject> objects, bool active)
     {
         foreach (var o in objects)
         {
@@ -44,7 +45,8 @@ public class GamePauser : Component
         }
     }
 
-    private static void SetEnabled(List<Component> scripts, bool enabled)
+    /// <summary>Enables or disables every living component of the list.</summary>
+    internal static void SetEnabled(List<Component> scripts, bool enabled)
     {
         foreach (var s in scripts)
         {
