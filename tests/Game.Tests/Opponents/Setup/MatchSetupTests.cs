@@ -95,7 +95,7 @@ public class MatchSetupTests
     {
         var names = FieldAccess.GetFields(typeof(Arena)).Select(f => f.Name);
 
-        Assert.Equal(new[] { "Id", "Name", "Description", "SortOrder", "Scenes", "MinPlayerLevel", "Thumbnail", "LevelBackground" }, names);
+        Assert.Equal(new[] { "Id", "Name", "Description", "SortOrder", "Scenes", "MinPlayerLevel", "Thumbnail", "LevelBackground", "GameMode" }, names);
         Assert.Equal(new[] { "PlayerSize", "OpponentData", "Level", "IsTutorial", "FakeDisconnect" }, FieldAccess.GetFields(typeof(MatchData)).Select(f => f.Name));
     }
 }
