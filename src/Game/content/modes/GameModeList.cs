@@ -40,6 +40,7 @@ public static class GameModeList
     {
         new(DefaultModeContent.Id, () => GameContent.MatchAssets.Mode, GameContent.FirstScene),
         new(TutorialModeContent.Id, () => TutorialModeContent.Assets.Mode, TutorialModeContent.Scene),
+        new(RoyaleContent.Id, () => RoyaleContent.Shared.Assets.Mode, RoyaleContent.ScenePath),
     };
 
     private static IReadOnlyDictionary<string, string> CreateSceneModes()
@@ -51,6 +52,7 @@ public static class GameModeList
             foreach (var scene in arena.Scenes) scenes[scene.SceneName] = DefaultModeContent.Id;
         }
         scenes[TutorialModeContent.Scene] = TutorialModeContent.Id;
+        scenes[RoyaleContent.ScenePath] = RoyaleContent.Id;
         return scenes;
     }
 }

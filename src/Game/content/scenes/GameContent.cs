@@ -42,6 +42,7 @@ public static class GameContent
                 world.Scenes.Register(scene.SceneName, _ => LaneSceneBuilder.Build(look, MatchAssets, developerControls: developerControls));
             }
         }
+        world.Scenes.Register(RoyaleContent.ScenePath, _ => RoyaleSceneBuilder.Build(RoyaleContent.Shared, developerControls: developerControls));
         InstallMenuScenes(world, developerControls);
     }
 
