@@ -38,6 +38,21 @@ public static class MenuArenaContent
         return carousel;
     }
 
+    /// <summary>The carousel's faults, each as a sentence: an arena without a scene would leave play nothing to load.</summary>
+    public static List<string> Validate(IReadOnlyList<Arena> carousel)
+    {
+        ArgumentNullException.ThrowIfNull(carousel);
+        var faults = new List<string>();
+        if (carousel.Count == 0) faults.Add("The arena select has no arenas.");
+        else if (carousel[0].MinPlayerLevel != 1) faults.Add("The arena select's first arena, " + carousel[0].Name + ", must be open from level 1.");
+        foreach (var arena in carousel)
+        {
+            if (arena.Scenes.Length == 0) faults.Add("The arena " + arena.Name + " of the arena select has no scene.");
+            else if (arena.Scenes.Any(s => s == null || s.SceneName.Length == 0)) faults.Add("The arena " + arena.Name + " of the arena select names a scene without a name.");
+        }
+        return faults;
+    }
+
     private static Arena Create(string scene, string name, string description, int minLevel, Color sky, Color ground, Color band, Vorna.Tolvane.GameMode? mode) =>
         DataAsset.Create<Arena>(name, a =>
         {

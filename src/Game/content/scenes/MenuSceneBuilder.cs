@@ -55,7 +55,7 @@ public static class MenuSceneBuilder
 
     public static readonly Color Background = new(0.09f, 0.16f, 0.34f);
     public static readonly Color BarColour = new(0.05f, 0.08f, 0.2f, 0.95f);
-    public static readonly Color HighlightColour = new(1f, 0.82f, 0.25f);
+    public static readonly Color HighlightColour = new(0.2f, 0.5f, 0.95f);
 
     public const float BarHeight = 200f;
 
