@@ -136,8 +136,9 @@ public static class MenuSceneBuilder
         });
         var highlight = Element(HighlightName, bar.Transform, rt =>
         {
-            rt.AnchorMin = new Vector2(0.5f, 0f);
-            rt.AnchorMax = new Vector2(0.5f, 1f);
+            // Measured from the bar's left edge, as the layout places the tabs.
+            rt.AnchorMin = Vector2.Zero;
+            rt.AnchorMax = new Vector2(0f, 1f);
             rt.Pivot = new Vector2(0.5f, 0.5f);
             rt.SizeDelta = new Vector2(280f, -24f);
         });
@@ -172,8 +173,13 @@ public static class MenuSceneBuilder
             h._startingItem = items[Array.IndexOf(States, PlayState)];
             h._animateToState = PlayState;
         });
-        // The menu opens on the play tab.
-        new SceneObject("NavigationStart").AddComponent<MenuOpenCall>(m => m.OnOpen.AddListener(handler.SetStartingMenuItem));
+        // The menu opens on the play tab, the highlight under it where the layout puts it.
+        var barRect = bar.GetComponent<RectTransform>()!;
+        new SceneObject("NavigationStart").AddComponent<MenuOpenCall>(m => m.OnOpen.AddListener(() =>
+        {
+            LayoutRebuilder.ForceRebuildLayoutImmediate(barRect);
+            handler.SetStartingMenuItem();
+        }));
     }
 
     /// <summary>A tab's "In" (selected) and "Out" states, following its two booleans.</summary>

@@ -17,10 +17,10 @@ namespace Vorna.Game.Tests.Ui.Menu;
 /// </summary>
 internal sealed class MenuScene : IDisposable
 {
-    public MenuScene(IReadOnlyList<Arena> arenas, int level, GameMode? tutorialMode = null)
+    public MenuScene(IReadOnlyList<Arena> arenas, int level, GameMode? tutorialMode = null, string name = "Guest1234")
     {
         Run = new HeadlessRunner();
-        Progress = PlayerProgress.Create(DataAsset.Create<StringVariable>("PlayerName", v => v._value = "Guest1234"), MetaContent.Shared.XpLevels);
+        Progress = PlayerProgress.Create(DataAsset.Create<StringVariable>("PlayerName", v => v._value = name), MetaContent.Shared.XpLevels);
         Progress.Level.SetValue(level);
         Match = DataAsset.Create<MatchData>("MatchData", m => m.Level = "Unset");
         TutorialMode = tutorialMode ?? DataAsset.Create<GameMode>("Tutorial", m => m._id = "gm_tutorial");
