@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Runs inside xvfb-run: starts the App on its default scene (the first arena's lane), waits until the
+# Runs inside xvfb-run: starts the App with --mode gm_default (the first arena's lane), waits until the
 # match has begun and the ball is the player's, saves the window as "before.png", throws the ball with
 # an upward mouse drag from just below it, saves the window again a few seconds later as "after.png",
 # waits for the game to log the pin count and throws the second ball once it is handed over (unless the
@@ -16,7 +16,7 @@ frames=$3
 out=$4
 log="$data/Logs/game.log"
 
-dotnet "$app" --frames "$frames" --data-dir "$data" &
+dotnet "$app" --mode gm_default --frames "$frames" --data-dir "$data" &
 pid=$!
 
 wait_for() { # PATTERN SECONDS: waits until the game's log holds the pattern

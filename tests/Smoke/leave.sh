@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # Runs inside xvfb-run: starts the App with --mode gm_default and its interface map (--ui-map), throws
 # the first ball with an upward mouse drag and waits for its count, then clicks the match screen's leave
-# button where the map puts it. Saves the loading placeholder as "leave-loading.png" and, once the next
-# match has begun, the window as "leave-next.png".
+# button where the map puts it. Saves the menu's loading screen as "leave-loading.png" and, once the
+# menu is open, the window as "leave-next.png".
 # Usage: leave.sh APP_DLL DATA_DIR OUT_DIR
 set -euo pipefail
 . "$(cd "$(dirname "$0")" && pwd)/window.sh"
@@ -48,11 +48,11 @@ read -r x y <<< "$pos"
 echo "leave: clicking the leave button at $x $y"
 xdotool mousemove --window "$win" "$x" "$y" sleep 0.1 mousedown 1 sleep 0.1 mouseup 1
 wait_count 'Leaving the match for' 1 10 || stop
-# The placeholder shows for a second: grab it at once (the grab reads the window early, then encodes).
+sleep 0.5
 python3 "$here/grab.py" "$win" "$out/leave-loading.png"
-wait_count 'Opening the next match' 1 10 || stop
-wait_count 'Game has been initialised!' 2 20 || stop
-sleep 2.0
+# The menu picks the next opponent as it opens.
+wait_count 'Loading opponent' 2 20 || stop
+sleep 1.0
 python3 "$here/grab.py" "$win" "$out/leave-next.png"
 kill "$pid" 2>/dev/null || true
 wait "$pid" 2>/dev/null || true

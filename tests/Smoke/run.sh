@@ -6,7 +6,7 @@
 #   2. A mouse drag with xdotool in the test scene: the game's own log shows the pointer pressed, held
 #      while moving up (y growing upward) and released; Escape pressed afterwards does not close the window.
 #   3. No display: a clear message and exit code 2, not a crash.
-#   4. The App's own start: the first arena's lane. A drag with xdotool throws the ball; the window grabbed
+#   4. The first arena's lane (--mode gm_default). A drag with xdotool throws the ball; the window grabbed
 #      before and a few seconds after shows the ball gone down the lane and the rack changed, and the
 #      game's log shows the throw, its end and the pins counted down, without errors. A second throw
 #      follows (unless the first was a strike); then the opponent's replayed first ball is grabbed rolling
@@ -18,8 +18,12 @@
 #      bringing the second popup in through its transition, whose back button brings the first one back
 #      with its data; the log shows the opens and the back functions in order, without errors.
 #   7. Leaving a match: --mode gm_default, a throw with the mouse, then a click on the match screen's leave
-#      button where the interface map puts it; the log shows the loading placeholder and the next match
-#      opened against a new opponent, without errors. --mode nonsense exits with 64 and lists the modes.
+#      button where the interface map puts it; the log shows the menu's loading screen and the menu
+#      opened, picking a new opponent, without errors. --mode nonsense exits with 64 and lists the modes.
+#   8. The App's own start, clicked through where the interface map puts the buttons: the start-up
+#      loading screen, the menu, the arena select, the locked elimination arena after a right arrow, the
+#      gameplay loading screen, the match and, after its leave button, the menu again; each screenshot
+#      differs from the one before and the log has no error.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
@@ -140,6 +144,18 @@ if [ "$status" -eq 64 ] && grep -q 'gm_default' "$work/run7b.out"; then
   ok "--mode nonsense: exit code 64 and the list of modes"
 else
   fail "--mode nonsense exited with $status"; tail -n 5 "$work/run7b.out" >&2
+fi
+
+# 8. From start-up through the menu into a match and back.
+if ALSA_CONFIG_PATH="$work/asound.conf" timeout 180 xvfb-run -a -s "-screen 0 1280x720x24" \
+    bash "$here/menu.sh" "$app" "$work/data8" "$work" > "$work/run8.out" 2>&1; then
+  if python3 "$here/check_menu.py" "$work" "$work/data8/Logs/game.log" > "$work/check8.out" 2>&1; then
+    ok "$(cat "$work/check8.out")"
+  else
+    fail "the menu"; cat "$work/check8.out" >&2
+  fi
+else
+  fail "the menu run failed"; tail -n 20 "$work/run8.out" >&2
 fi
 
 if [ "$failures" -gt 0 ]; then
