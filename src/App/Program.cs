@@ -83,6 +83,7 @@ public static class Program
         // Each fault of the content data is logged as an error line.
         ContentCheck.LogFaults();
         RegisterScenes(world, options.Dev);
+        world.AddSystem(new StartupTimer());
         if (options.LogPointer) world.AddSystem(new PointerLogger());
         if (options.UiMap != null) world.AddSystem(new UiMapWriter(options.UiMap));
         // The run's kept objects come before any scene; without --scene or --mode the start-up scene opens.
