@@ -45,6 +45,23 @@ public class MenuFlowTests
         Assert.True(flow.Run.RunUntil(() => flow.ActiveScene == MenuSceneBuilder.Path, 60 * 8), "The leave button never led back to the menu.");
         Assert.Empty(log.Errors);
     }
+
+    [Fact]
+    public void ARunStartsWithTheEasiestShippedRecordingAsItsOpponentSoAMatchBeforeTheMenuHasOne()
+    {
+        using var flow = new MenuFlow();
+        flow.Match.OpponentData = null;
+        KeptObjects.Build();
+
+        var recording = flow.Match.OpponentData;
+        Assert.NotNull(recording);
+        var scores = GameContent.Opponents.GetDataFromFolder("base")!.Keys.ToList();
+        Assert.StartsWith(scores.Min().ToString(System.Globalization.CultureInfo.InvariantCulture) + "_", recording!.Name, StringComparison.Ordinal);
+
+        // One already chosen stays.
+        KeptObjects.Build();
+        Assert.Same(recording, flow.Match.OpponentData);
+    }
 }
 
 /// <summary>
