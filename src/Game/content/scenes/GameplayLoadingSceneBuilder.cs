@@ -31,8 +31,31 @@ public static class GameplayLoadingSceneBuilder
         {
             l.LevelBackgroundImage = backdrop;
             l.MatchData = matchData;
-            l.Arenas = arenas.ToArray();
+            l.Arenas = PictureEntries(arenas);
         });
         return screen;
+    }
+
+    /// <summary>
+    /// The arenas the picture is looked up in: each arena, and for each of its scenes that is not its id an
+    /// entry of that scene's name with the arena's picture, so every scene of an arena shows it.
+    /// </summary>
+    public static Arena[] PictureEntries(IReadOnlyList<Arena> arenas)
+    {
+        var entries = new List<Arena>();
+        foreach (var arena in arenas)
+        {
+            foreach (var scene in arena.Scenes.Where(s => s != null && s.SceneName != arena.Id))
+            {
+                entries.Add(DataAsset.Create<Arena>(arena.Name + " " + scene.SceneName, a =>
+                {
+                    a.Id = scene.SceneName;
+                    a.Name = arena.Name;
+                    a.LevelBackground = arena.LevelBackground;
+                }));
+            }
+            entries.Add(arena);
+        }
+        return entries.ToArray();
     }
 }

@@ -91,6 +91,23 @@ public class SceneSwitchingTests
         Assert.Equal(picture == "old" ? new Color(0.2f, 0.2f, 0.2f) : Color.White, image.Color);
     }
 
+    [Theory]
+    [InlineData(ArenaContent.RiversideScene)]
+    [InlineData(ArenaContent.RiversideEveningScene)]
+    [InlineData(ArenaContent.YoyogiScene)]
+    public void TheGameplayLoadingScreenShowsTheArenasPictureForEveryOneOfItsScenes(string scene)
+    {
+        using var run = new HeadlessRunner();
+        var match = DataAsset.Create<MatchData>("MatchData", m => m.Level = scene);
+        run.LoadScene(GameplayLoadingSceneBuilder.Path, _ => GameplayLoadingSceneBuilder.Build(match, GameContent.MenuArenas));
+        run.Frame();
+
+        var backdrop = SceneObject.Find(LoadingScreenBuilder.CanvasName + "/" + LoadingScreenBuilder.BackdropName)!.GetComponent<Image>()!;
+        var arena = ItemCatalog.Shared.Arenas.Single(a => a.Scenes.Any(s => s.SceneName == scene));
+        Assert.Same(arena.LevelBackground, backdrop.Sprite);
+        Assert.Equal(Color.White, backdrop.Color);
+    }
+
     [Fact]
     public void EverySceneTheContentNamesIsRegisteredAndNoSceneAPlayerGetsHoldsTheDeveloperStart()
     {
