@@ -12,6 +12,7 @@ import os
 import sys
 
 from check_png import decode
+from log_order import check_log
 
 ORDER = [
     'Scene "Scenes/Loadscreens/Startup" open.',
@@ -53,20 +54,7 @@ def menu_blue(shot):
 
 def main():
     out, log_path = sys.argv[1], sys.argv[2]
-    problems = []
-    with open(log_path, encoding="utf-8") as f:
-        lines = f.read().splitlines()
-    errors = [l for l in lines if " ERROR " in l]
-    if errors:
-        problems.append("the log has errors: " + errors[0])
-    at = 0
-    for wanted in ORDER:
-        while at < len(lines) and wanted not in lines[at]:
-            at += 1
-        if at == len(lines):
-            problems.append(f'the log lacks "{wanted}" in its place')
-            break
-        at += 1
+    _, problems = check_log(log_path, ORDER)
 
     with open(os.path.join(out, "menu-lock.txt"), encoding="utf-8") as f:
         lock = f.read().strip()

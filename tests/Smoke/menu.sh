@@ -20,26 +20,8 @@ select="PopupHandler/LevelSelectPopup/Content"
 dotnet "$app" --frames 6000 --data-dir "$data" --ui-map "$map" &
 pid=$!
 stop() { kill "$pid" 2>/dev/null || true; exit 1; }
-count() { grep -c "$1" "$log" 2>/dev/null || true; }
-wait_count() { # PATTERN N SECONDS: waits until the log holds the pattern N times
-  for _ in $(seq 1 $(($3 * 10))); do
-    [ "$(count "$1")" -ge "$2" ] && return 0
-    sleep 0.1
-  done
-  echo "menu: the log never showed \"$1\" $2 time(s)" >&2
-  return 1
-}
-click() { # PATH: waits until the map shows the clickable active and interactable, then clicks its centre
-  local pos=""
-  for _ in $(seq 1 100); do
-    pos=$(python3 "$here/ui_map.py" "$map" center "$1") && break
-    sleep 0.1
-  done
-  [ -n "$pos" ] || { echo "menu: $1 never became clickable in the interface map" >&2; stop; }
-  read -r x y <<< "$pos"
-  echo "menu: clicking $1 at $x $y"
-  xdotool mousemove --window "$win" "$x" "$y" sleep 0.1 mousedown 1 sleep 0.1 mouseup 1
-}
+wait_count() { wait_log menu "$log" "$@"; }
+click() { click_map menu "$map" "$1" || stop; }
 grab() { python3 "$here/grab.py" "$win" "$out/$1"; }
 
 find_window menu "$pid" || exit 1

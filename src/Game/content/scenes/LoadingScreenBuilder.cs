@@ -31,21 +31,8 @@ public static class LoadingScreenBuilder
     /// </summary>
     public static KestruneScreenUI Build(string nextLevel, IReadOnlyList<Action<Transform>>? splashes = null, float splashSeconds = 2f, float waitForNext = 1f)
     {
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>(c =>
-        {
-            c.ClearFlags = CameraClearFlags.SolidColor;
-            c.BackgroundColor = Background;
-        });
-
-        var root = new SceneObject(CanvasName);
-        root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>(c =>
-        {
-            c.ReferenceResolution = MatchHudBuilder.ReferenceResolution;
-            c.ScaleMode = CanvasScaleMode.MatchWidthOrHeight;
-            c.MatchWidthOrHeight = 0.5f;
-        });
+        SceneParts.SolidCamera(Background);
+        var root = SceneParts.Canvas(CanvasName, CanvasScaleMode.MatchWidthOrHeight);
         Picture(Element(BackdropName, root.Transform, Stretch()), Background);
 
         var entries = new List<SplashEntry>();

@@ -62,21 +62,8 @@ public static class MenuSceneBuilder
     public static LevelSelectPopup Build(MenuAssets assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>(c =>
-        {
-            c.ClearFlags = CameraClearFlags.SolidColor;
-            c.BackgroundColor = Background;
-        });
-
-        var root = new SceneObject(CanvasName);
-        root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>(c =>
-        {
-            c.ReferenceResolution = MatchHudBuilder.ReferenceResolution;
-            c.ScaleMode = CanvasScaleMode.PortraitColumn;
-            c.SortOrder = MatchHudBuilder.SortOrder;
-        });
+        SceneParts.SolidCamera(Background);
+        var root = SceneParts.Canvas(CanvasName, CanvasScaleMode.PortraitColumn, MatchHudBuilder.SortOrder);
         BuildTopBar(root.Transform, assets.Progress);
         var handler = PopupHandlerBuilder.Build();
         var popup = BuildLevelSelect(handler.Transform, assets);

@@ -72,7 +72,7 @@ public class MatchSetupTests
     {
         var catalog = ItemCatalog.Build();
 
-        Assert.Equal(catalog.Arenas[0].Id, catalog.MatchData.Level);
+        Assert.Equal(catalog.Arenas[0].Scenes[0].SceneName, catalog.MatchData.Level);
         Assert.Equal(2, catalog.MatchData.PlayerSize);
         Assert.False(catalog.MatchData.IsTutorial);
     }

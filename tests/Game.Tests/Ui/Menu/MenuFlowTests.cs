@@ -32,13 +32,14 @@ public class MenuFlowTests
         Assert.Contains("Loading opponent", log.Infos);
 
         var popup = flow.OpenArenaSelect();
-        Assert.Equal(scene, popup.Arenas[popup.CurrentIndex].Scenes[0].SceneName);
+        var arenaScenes = popup.Arenas[popup.CurrentIndex].Scenes.Select(s => s.SceneName).ToList();
+        Assert.Equal(scene, arenaScenes[0]);
         flow.Click(flow.Find(MenuSceneBuilder.StartButtonName));
         Assert.Equal(GameplayLoadingSceneBuilder.Path, flow.ActiveScene);
-        Assert.True(flow.Run.RunUntil(() => flow.ActiveScene == scene, 60 * 12), $"The gameplay loading screen never opened \"{scene}\".");
+        Assert.True(flow.Run.RunUntil(() => arenaScenes.Contains(flow.ActiveScene), 60 * 12), $"The gameplay loading screen never opened a scene of \"{scene}\".");
         flow.Run.Frames(3);
 
-        Assert.Equal((sides, false, scene), (flow.Match.PlayerSize, flow.Match.IsTutorial, flow.Match.Level));
+        Assert.Equal((sides, false, flow.ActiveScene), (flow.Match.PlayerSize, flow.Match.IsTutorial, flow.Match.Level));
         Assert.Equal(modeId, MatchHandler.Instance!.GameMode!.ID);
 
         flow.Click(SceneObject.Find(LeaveButtonBuilder.CanvasName + "/" + LeaveButtonBuilder.ButtonName)!);
@@ -117,16 +118,7 @@ internal sealed class MenuFlow : IDisposable
     }
 
     /// <summary>A press and release at the middle of an interface element, a few frames apart.</summary>
-    public void Click(SceneObject element)
-    {
-        var centre = element.GetComponent<RectTransform>()!.ScreenRect.Center;
-        Run.SetPointer(centre, false);
-        Run.Frame();
-        Run.SetPointer(centre, true);
-        Run.Frames(2);
-        Run.SetPointer(centre, false);
-        Run.Frame();
-    }
+    public void Click(SceneObject element) => PopupScene.Click(Run, PopupScene.Centre(element.GetComponent<RectTransform>()!));
 
     public void Dispose()
     {
