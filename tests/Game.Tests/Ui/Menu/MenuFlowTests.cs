@@ -15,9 +15,10 @@ namespace Vorna.Game.Tests.Ui.Menu;
 public class MenuFlowTests
 {
     [Theory]
-    [InlineData(1, ArenaContent.RiversideScene, DefaultModeContent.Id, 2)]
-    [InlineData(3, RoyaleContent.ScenePath, RoyaleContent.Id, 1)]
-    public void StartUpLeadsToTheMenuWhoseArenaSelectStartsTheMatchAndTheLeaveButtonComesBack(int level, string scene, string modeId, int sides)
+    [InlineData(1, 0, ArenaContent.RiversideScene, DefaultModeContent.Id, 2)]
+    [InlineData(3, 0, RoyaleContent.ScenePath, RoyaleContent.Id, 1)]
+    [InlineData(1, 1, TutorialModeContent.Scene, TutorialModeContent.Id, 1)]
+    public void StartUpLeadsToTheMenuWhoseArenaSelectStartsTheMatchAndTheLeaveButtonComesBack(int level, int lefts, string scene, string modeId, int sides)
     {
         using var flow = new MenuFlow();
         using var log = Log.Capture();
@@ -32,6 +33,11 @@ public class MenuFlowTests
         Assert.Contains("Loading opponent", log.Infos);
 
         var popup = flow.OpenArenaSelect();
+        for (int i = 0; i < lefts; i++)
+        {
+            flow.Click(flow.Find(MenuSceneBuilder.LeftArrowName));
+            Assert.True(flow.Run.RunUntil(() => popup.CanNavigate, 60), "The card never came back after the left arrow.");
+        }
         var arenaScenes = popup.Arenas[popup.CurrentIndex].Scenes.Select(s => s.SceneName).ToList();
         Assert.Equal(scene, arenaScenes[0]);
         flow.Click(flow.Find(MenuSceneBuilder.StartButtonName));
@@ -39,7 +45,7 @@ public class MenuFlowTests
         Assert.True(flow.Run.RunUntil(() => arenaScenes.Contains(flow.ActiveScene), 60 * 12), $"The gameplay loading screen never opened a scene of \"{scene}\".");
         flow.Run.Frames(3);
 
-        Assert.Equal((sides, false, flow.ActiveScene), (flow.Match.PlayerSize, flow.Match.IsTutorial, flow.Match.Level));
+        Assert.Equal((sides, scene == TutorialModeContent.Scene, flow.ActiveScene), (flow.Match.PlayerSize, flow.Match.IsTutorial, flow.Match.Level));
         Assert.Equal(modeId, MatchHandler.Instance!.GameMode!.ID);
 
         flow.Click(SceneObject.Find(LeaveButtonBuilder.CanvasName + "/" + LeaveButtonBuilder.ButtonName)!);
