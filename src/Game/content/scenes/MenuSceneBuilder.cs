@@ -203,8 +203,8 @@ public static class MenuSceneBuilder
         Picture(overlay, new Color(0f, 0f, 0f, 0.6f));
         Label(Element(LockTextName, overlay.Transform, Stretch(24f, 24f, 24f, 24f)), "", 56f, Color.White, material: HudLook.NameOutline);
         overlay.SetActive(false);
-        var header = Label(Element(ArenaNameName, content, TopRow(460f, 100f)), "", 72f, Color.White, material: HudLook.NameOutline);
-        var description = Label(Element(DescriptionName, content, TopRow(580f, 300f, 40f)), "", 48f, new Color(1f, 1f, 1f, 0.85f));
+        var header = Label(Element(ArenaNameName, content, Row(460f, 100f)), "", 72f, Color.White, material: HudLook.NameOutline);
+        var description = Label(Element(DescriptionName, content, Row(580f, 300f, 40f)), "", 48f, new Color(1f, 1f, 1f, 0.85f));
         description.Wrap = true;
 
         var left = KitBuilder.Button(content, LeftArrowName, At(new Vector2(0f, 1f), new Vector2(120f, 200f), new Vector2(60f, -210f)), "<", 96f, KitLook.BackButton, popup, popup.NavigateLeft);
@@ -235,15 +235,6 @@ public static class MenuSceneBuilder
 
     private static UiButton? FindCloseButton(Popup popup) =>
         popup.GetComponentsInChildren<UiButton>(true).FirstOrDefault(b => b.Owner.Name == KitBuilder.CloseButtonName);
-
-    private static Action<RectTransform> TopRow(float top, float height, float inset = 0f) => rt =>
-    {
-        rt.AnchorMin = new Vector2(0f, 1f);
-        rt.AnchorMax = new Vector2(1f, 1f);
-        rt.Pivot = new Vector2(0.5f, 1f);
-        rt.SizeDelta = new Vector2(-2f * inset, height);
-        rt.AnchoredPosition = new Vector2(0f, -top);
-    };
 
     /// <summary>An arrow's states: "Default" and "Out" hidden, "In" shown; the triggers "In" and "Out" switch.</summary>
     private static AnimatorController ArrowController(string name) => DataAsset.Create<AnimatorController>(name, c =>
