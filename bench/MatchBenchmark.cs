@@ -141,14 +141,14 @@ public sealed class MatchBenchmark : IBenchmark
                 runner.Frames(10);
                 var leave = SceneObject.Find(LaneSceneBuilder.GameHandlerName)?.GetComponent<DebugController>()
                     ?? throw new InvalidOperationException("The match scene has no debug controller to leave with.");
-                var left = runner.World.Scenes.ActiveScene;
                 var watch = Stopwatch.StartNew();
                 leave.ReturnToMenu();
-                bool Next() => runner.World.Scenes.ActiveScene is var s && s != left && s.Path == GameContent.FirstScene;
-                if (!runner.RunUntil(Next, 60 * 10)) throw new InvalidOperationException("The next match never opened.");
+                bool Menu() => runner.World.Scenes.ActiveScene.Path == MenuSceneBuilder.Path;
+                if (!runner.RunUntil(Menu, 60 * 10)) throw new InvalidOperationException("The menu never opened.");
                 runner.Frame();
                 watch.Stop();
                 if (i > 0) times.Add(watch.Elapsed.TotalMilliseconds); // the first one warms the way
+                runner.World.Scenes.LoadNow(MatchStart.SetUp(DefaultModeContent.Id));
             }
         }
         finally

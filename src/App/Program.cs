@@ -75,8 +75,8 @@ public static class Program
     }
 
     /// <summary>
-    /// Registers the game's scenes and the test scenes, and opens the first arena's lane (or the one asked
-    /// for); a match scene gets its opponent picked first.
+    /// Registers the game's scenes and the test scenes, makes the run's kept objects and opens the start-up
+    /// scene (or the scene or mode asked for); a match scene gets its opponent picked first.
     /// </summary>
     public static void StartUp(World world, AppOptions options)
     {
@@ -86,15 +86,22 @@ public static class Program
         // Each fault of the content data is logged as an error line.
         ContentCheck.LogFaults();
         RegisterScenes(world, options.Dev);
+        world.AddSystem(new StartupTimer());
         if (options.LogPointer) world.AddSystem(new PointerLogger());
         if (options.UiMap != null) world.AddSystem(new UiMapWriter(options.UiMap));
+        // The run's kept objects come before any scene; without --scene or --mode the start-up scene opens.
+        KeptObjects.Build();
+        if (options.Scene == null && options.Mode == null)
+        {
+            world.Scenes.LoadNow(StartupSceneBuilder.Path);
+            Log.Info($"Scene \"{StartupSceneBuilder.Path}\" open.");
+            return;
+        }
         string asked = options.Scene ?? GameContent.FirstScene;
         string scene = SceneDirector.ResolvePath(world.Scenes.RegisteredPaths.ToList(), asked)
             ?? throw new ArgumentException($"No scene is registered as \"{asked}\"; known scenes: {string.Join(", ", world.Scenes.RegisteredPaths)}.");
 
-        // The game mode: the holder comes before the first scene; --mode chooses the mode and its scene,
-        // a match scene opened by path keeps the mode it plays.
-        MatchStart.CreateModeHolder();
+        // --mode chooses the mode and its scene, a match scene opened by path keeps the mode it plays.
         if (options.Mode != null) scene = MatchStart.SetUp(options.Mode);
         else if (GameModeList.ModeIdOfScene(scene) is { } sceneMode) MatchStart.SetUp(sceneMode, scene);
         if (options.Dev) Log.Info("Developer controls on: R reloads the level, X knocks the rack over, Space ends the throw.");

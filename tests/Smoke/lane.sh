@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Runs inside xvfb-run: starts the App on its default scene (the first arena's lane) and plays it as a
+# Runs inside xvfb-run: starts the App with --mode gm_default (the first arena's lane) and plays it as a
 # player would, taking every cue from the game's own log, never from frame counts or guessed delays:
 #   before.png   as soon as the ball is handed to the player;
 #   after.png    when the first throw has ended (the ball gone down the lane, the rack hit);
@@ -19,7 +19,7 @@ data=$2
 out=$3
 log="$data/Logs/game.log"
 
-dotnet "$app" --data-dir "$data" &
+dotnet "$app" --mode gm_default --data-dir "$data" &
 pid=$!
 
 find_window lane "$pid" || exit 1

@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # Runs inside xvfb-run: starts the App with --mode gm_default and its interface map (--ui-map), throws
 # the first ball with an upward mouse drag and waits for its count, then clicks the match screen's leave
-# button where the map puts it. Saves the loading placeholder as "leave-loading.png" and, once the next
-# match has begun, the window as "leave-next.png".
+# button where the map puts it. Saves the menu's loading screen as "leave-loading.png" and, once the
+# menu is open, the window as "leave-next.png".
 # Usage: leave.sh APP_DLL DATA_DIR OUT_DIR
 set -euo pipefail
 . "$(cd "$(dirname "$0")" && pwd)/window.sh"
@@ -16,15 +16,7 @@ map="$out/leave-map.json"
 dotnet "$app" --mode gm_default --frames 3000 --data-dir "$data" --ui-map "$map" &
 pid=$!
 stop() { kill "$pid" 2>/dev/null || true; exit 1; }
-count() { grep -c "$1" "$log" 2>/dev/null || true; }
-wait_count() { # PATTERN N SECONDS: waits until the log holds the pattern N times
-  for _ in $(seq 1 $(($3 * 10))); do
-    [ "$(count "$1")" -ge "$2" ] && return 0
-    sleep 0.1
-  done
-  echo "leave: the log never showed \"$1\" $2 time(s)" >&2
-  return 1
-}
+wait_count() { wait_log_count leave "$log" "$@"; }
 
 find_window leave "$pid" || exit 1
 wait_count 'Ball handed to the player (frame 1, ball 1)' 1 60 || stop
@@ -37,21 +29,13 @@ wait_count 'Ball thrown' 1 10 || stop
 wait_count 'Pins counted' 1 30 || stop
 
 # The leave button, by its place in the interface map.
-pos=""
-for _ in $(seq 1 50); do
-  pos=$(python3 "$here/ui_map.py" "$map" center LeaveCanvas/LeaveButton) && break
-  sleep 0.1
-done
-[ -n "$pos" ] || { echo "leave: the leave button never showed in the interface map" >&2; stop; }
-read -r x y <<< "$pos"
-echo "leave: clicking the leave button at $x $y"
-xdotool mousemove --window "$win" "$x" "$y" sleep 0.1 mousedown 1 sleep 0.1 mouseup 1
+click_map leave "$map" LeaveCanvas/LeaveButton || stop
 wait_count 'Leaving the match for' 1 10 || stop
-# The placeholder shows for a second: grab it at once (the grab reads the window early, then encodes).
+sleep 0.5
 python3 "$here/grab.py" "$win" "$out/leave-loading.png"
-wait_count 'Opening the next match' 1 10 || stop
-wait_count 'Game has been initialised!' 2 20 || stop
-sleep 2.0
+# The menu picks the next opponent as it opens.
+wait_count 'Loading opponent' 2 20 || stop
+sleep 1.0
 python3 "$here/grab.py" "$win" "$out/leave-next.png"
 kill "$pid" 2>/dev/null || true
 wait "$pid" 2>/dev/null || true

@@ -7,7 +7,7 @@
 #      while moving up (y growing upward) and released; Escape pressed afterwards does not close the window,
 #      and closing the window ends the App.
 #   3. No display: a clear message and exit code 2, not a crash.
-#   4. The App's own start: the first arena's lane, played on the cues of the game's own log. A drag with
+#   4. The first arena's lane (--mode gm_default), played on the cues of the game's own log. A drag with
 #      xdotool throws the ball; the window grabbed before and at the throw's end shows the ball gone down
 #      the lane and the rack changed, the game's log shows the throw, its end and the pins counted down,
 #      without errors, and the pin-status icons of the fallen pins have shrunk. A second throw follows
@@ -20,14 +20,18 @@
 #      bringing the second popup in through its transition, whose back button brings the first one back
 #      with its data; the log shows the opens and the back functions in order, without errors.
 #   7. Leaving a match: --mode gm_default, a throw with the mouse, then a click on the match screen's leave
-#      button where the interface map puts it; the log shows the loading placeholder and the next match
-#      opened against a new opponent, without errors. --mode nonsense exits with 64 and lists the modes.
+#      button where the interface map puts it; the log shows the menu's loading screen and the menu
+#      opened, picking a new opponent, without errors. --mode nonsense exits with 64 and lists the modes.
 #   8. The elimination mode: --mode gm_bowling_royale; the line-up 3 s after the scene opens (balls and tags
 #      in many colours), the boards at 15 s, then a throw with the mouse: the log shows the boards updated
 #      and the player's placement, without errors.
 #   9. The ball picker: --mode gm_default, a click on the match screen's ball button where the interface
 #      map puts it; the popup's ball row changes and shows the turning balls in several colours, and the
 #      log has the popup opened without errors.
+#  10. The App's own start, clicked through where the interface map puts the buttons: the start-up
+#      loading screen, the menu, the arena select, the locked elimination arena after a right arrow, the
+#      gameplay loading screen, the match and, after its leave button, the menu again; each screenshot
+#      differs from the one before and the log has no error.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
@@ -173,6 +177,18 @@ if ALSA_CONFIG_PATH="$work/asound.conf" timeout 150 xvfb-run -a -s "-screen 0 12
   fi
 else
   fail "the ball picker run failed"; tail -n 20 "$work/run9.out" >&2
+fi
+
+# 10. From start-up through the menu into a match and back.
+if ALSA_CONFIG_PATH="$work/asound.conf" timeout 180 xvfb-run -a -s "-screen 0 1280x720x24" \
+    bash "$here/menu.sh" "$app" "$work/data10" "$work" > "$work/run10.out" 2>&1; then
+  if python3 "$here/check_menu.py" "$work" "$work/data10/Logs/game.log" > "$work/check10.out" 2>&1; then
+    ok "$(cat "$work/check10.out")"
+  else
+    fail "the menu"; cat "$work/check10.out" >&2
+  fi
+else
+  fail "the menu run failed"; tail -n 20 "$work/run10.out" >&2
 fi
 
 if [ "$failures" -gt 0 ]; then

@@ -54,7 +54,6 @@ public class GameModeOptionTests
     [InlineData(new[] { "--mode", "gm_default" }, ArenaContent.RiversideScene, false)]
     [InlineData(new[] { "--mode", "gm_default", "--dev" }, ArenaContent.RiversideScene, true)]
     [InlineData(new[] { "--scene", ArenaContent.YoyogiScene }, ArenaContent.YoyogiScene, false)]
-    [InlineData(new string[0], ArenaContent.RiversideScene, false)]
     public void StartingUpWritesTheModeIntoTheHolderFillsTheMatchSetUpAndOpensItsMatchScene(string[] args, string scene, bool dev)
     {
         Assert.True(AppOptions.TryParse(args, out var options, out _));

@@ -25,6 +25,16 @@ internal static class HudElements
         rt.OffsetMax = new Vector2(-right, -top);
     };
 
+    /// <summary>A full-width row of the parent, <paramref name="top"/> below its top edge, <paramref name="inset"/> in from each side.</summary>
+    public static Action<RectTransform> Row(float top, float height, float inset = 0f) => rt =>
+    {
+        rt.AnchorMin = new Vector2(0f, 1f);
+        rt.AnchorMax = new Vector2(1f, 1f);
+        rt.Pivot = new Vector2(0.5f, 1f);
+        rt.SizeDelta = new Vector2(-2f * inset, height);
+        rt.AnchoredPosition = new Vector2(0f, -top);
+    };
+
     /// <summary>Anchored to one point of the parent, with a size and an offset from it.</summary>
     public static Action<RectTransform> At(Vector2 anchor, Vector2 size, Vector2 position, Vector2? pivot = null) => rt =>
     {

@@ -39,6 +39,7 @@ public static class GameModeList
     private static IReadOnlyList<Entry> CreateModes() => new Entry[]
     {
         new(DefaultModeContent.Id, () => GameContent.MatchAssets.Mode, GameContent.FirstScene),
+        new(TutorialModeContent.Id, () => TutorialModeContent.Assets.Mode, TutorialModeContent.Scene),
         new(RoyaleContent.Id, () => RoyaleContent.Shared.Assets.Mode, RoyaleContent.ScenePath),
     };
 
@@ -50,6 +51,7 @@ public static class GameModeList
         {
             foreach (var scene in arena.Scenes) scenes[scene.SceneName] = DefaultModeContent.Id;
         }
+        scenes[TutorialModeContent.Scene] = TutorialModeContent.Id;
         scenes[RoyaleContent.ScenePath] = RoyaleContent.Id;
         return scenes;
     }

@@ -45,4 +45,13 @@ public static class OpponentContent
             Log.Info($"The next match's opponent, {Log.Quote(opponentName.Value)}, replays the recorded game {Log.Quote(match.OpponentData.Name)}.");
         }
     }
+
+    /// <summary>The shipped recording with the lowest score (the first of its score); none when there is none.</summary>
+    public static TextAsset? EasiestRecording(OpponentDataHandler handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        var data = handler.GetDataFromFolder("base");
+        if (data == null || data.Count == 0) return null;
+        return data.MinBy(entry => entry.Key).Value.OrderBy(a => a.Name, StringComparer.Ordinal).FirstOrDefault();
+    }
 }

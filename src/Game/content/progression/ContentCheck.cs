@@ -12,11 +12,12 @@ namespace Vorna.Content;
 public static class ContentCheck
 {
     /// <summary>Checks the run's content and logs every fault as an error line; gives the number of faults.</summary>
-    public static int LogFaults() => LogFaults(MetaContent.Shared);
+    public static int LogFaults() => LogFaults(MetaContent.Shared, GameContent.MenuArenas);
 
-    public static int LogFaults(MetaContent content)
+    public static int LogFaults(MetaContent content, IReadOnlyList<MainMenu.Arenas.Arena>? carousel = null)
     {
         var faults = Validate(content);
+        if (carousel != null) faults.AddRange(MenuArenaContent.Validate(carousel));
         foreach (string fault in faults) Log.Error("Content fault: " + fault);
         Log.Info(faults.Count == 0 ? "Content check passed." : "Content check found " + faults.Count + " faults.");
         return faults.Count;

@@ -1,4 +1,5 @@
 using Vorna.Engine;
+using Vorna.MainMenu.Arenas;
 using Vorna.Matchmaking;
 using Vorna.Wenmark.Variables;
 
@@ -42,7 +43,26 @@ public static class GameContent
             }
         }
         world.Scenes.Register(RoyaleContent.ScenePath, _ => RoyaleSceneBuilder.Build(RoyaleContent.Shared, developerControls: developerControls));
-        world.Scenes.Register(MenuLoadingSceneBuilder.Path, _ => MenuLoadingSceneBuilder.Build(ItemCatalog.Shared.MatchData, MatchAssets.Mode, PickNextOpponent));
+        InstallMenuScenes(world, developerControls);
+    }
+
+    /// <summary>The arena select's carousel of this run, made the first time it is asked for.</summary>
+    public static IReadOnlyList<Arena> MenuArenas => SharedMenuArenas.Value;
+
+    private static readonly Lazy<IReadOnlyList<Arena>> SharedMenuArenas = new(() =>
+        MenuArenaContent.CreateCarousel(ItemCatalog.Shared.Arenas, GameModeList.Find(MenuArenaContent.RoyaleModeId)));
+
+    /// <summary>The start-up scene, the menu, the loading screens and the tutorial's lane.</summary>
+    private static void InstallMenuScenes(World world, bool developerControls)
+    {
+        var match = ItemCatalog.Shared.MatchData;
+        world.Scenes.Register(StartupSceneBuilder.Path, _ => StartupSceneBuilder.Build());
+        void BuildMenu(Scene _) => MenuSceneBuilder.Build(new MenuAssets(MetaContent.Shared.Progress, MenuArenas, match, TutorialModeContent.Assets.Mode, PickNextOpponent));
+        world.Scenes.Register(MenuSceneBuilder.Path, BuildMenu);
+        world.Scenes.Register(MenuSceneBuilder.Alias, BuildMenu);
+        world.Scenes.Register(MenuLoadingSceneBuilder.Path, _ => MenuLoadingSceneBuilder.Build(MetaContent.Shared.StoredRewards));
+        world.Scenes.Register(GameplayLoadingSceneBuilder.Path, _ => GameplayLoadingSceneBuilder.Build(match, MenuArenas));
+        world.Scenes.Register(TutorialModeContent.Scene, _ => LaneSceneBuilder.Build(ArenaLook.Riverside, TutorialModeContent.Assets, developerControls: developerControls));
     }
 
     /// <summary>Whether the scene has a match handler: one the game's modes list.</summary>

@@ -1,4 +1,5 @@
 using Vorna.Engine;
+using Vorna.Tolvane;
 
 namespace Vorna.MainMenu.Arenas;
 
@@ -30,4 +31,7 @@ public class Arena : DataAsset
 
     /// <summary>The loading screen's background for its matches.</summary>
     public Sprite? LevelBackground;
+
+    /// <summary>The mode its matches play; none for the game-mode holder's default.</summary>
+    public GameMode? GameMode;
 }

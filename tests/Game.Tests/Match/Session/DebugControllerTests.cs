@@ -79,7 +79,7 @@ public class DebugControllerTests
         Assert.Equal(GameContent.FirstScene, world.ActiveScene);
         world.Run.Frame();
         Assert.Equal(MenuLoadingSceneBuilder.Path, world.ActiveScene);
-        Assert.Equal(MenuLoadingSceneBuilder.LoadingText, SceneObject.Find("LoadingCanvas/Loading")!.GetComponent<Vorna.Engine.Ui.Text>()!.Value);
+        Assert.NotNull(SceneObject.Find(LoadingScreenBuilder.CanvasName)!.GetComponent<Vorna.Loading.KestruneScreenUI>());
     }
 
     [Fact]

@@ -50,9 +50,8 @@ public class FakeDisconnectTests
         Assert.Equal(ends ? MenuLoadingSceneBuilder.Path : GameContent.FirstScene, world.ActiveScene);
         if (ends)
         {
-            // The placeholder brings the next match of the holder's mode.
-            Assert.True(world.RunUntilScene(GameContent.FirstScene), "The next match never opened.");
-            Assert.Contains(log.Infos, l => l.StartsWith("Opening the next match: \"" + GameContent.FirstScene + "\"", StringComparison.Ordinal));
+            // The loading screen takes the player back to the menu.
+            Assert.True(world.RunUntilScene(MenuSceneBuilder.Path), "The menu never opened.");
         }
         Assert.Empty(log.Errors);
     }

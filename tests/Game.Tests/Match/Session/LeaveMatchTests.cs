@@ -12,7 +12,7 @@ namespace Vorna.Game.Tests.Match.Session;
 public class LeaveMatchTests
 {
     [Fact]
-    public void TheLeaveButtonTakesAOneOnOneMatchThroughTheLoadingPlaceholderIntoAFreshMatchAgainstANewOpponent()
+    public void TheLeaveButtonTakesAOneOnOneMatchThroughTheMenuLoadingScreenToTheMenuWhichPicksTheNextOpponent()
     {
         using var world = new ContentWorld();
         using var log = Log.Capture();
@@ -29,7 +29,6 @@ public class LeaveMatchTests
         BallScene.ThrowStraight(world.Run);
         Assert.True(world.Run.RunUntil(() => state.GetPlayerState(GameState.Player.Me)!.IntExistsInThrow(StateEntryConstants.PinsTipped, 0, 0), 60 * 30),
             "The throw was never counted.");
-        var firstHandler = ContentWorld.Handler;
 
         // Left in slow motion by a click on the leave button.
         world.Run.Clock.TimeScale = 0.25f;
@@ -40,17 +39,13 @@ public class LeaveMatchTests
         Assert.Equal(MenuLoadingSceneBuilder.Path, world.ActiveScene);
         Assert.Equal(1f, world.Run.Clock.TimeScale);
         Assert.Equal(Clock.DefaultFixedDeltaTime, world.Run.Clock.FixedDeltaTime);
-        Assert.True(world.RunUntilScene(GameContent.FirstScene), "The placeholder never opened the next match.");
+        Assert.True(world.RunUntilScene(MenuSceneBuilder.Path), "The loading screen never opened the menu.");
+        Assert.Single(log.Infos, l => l.StartsWith("*** Stored rewards ***", StringComparison.Ordinal));
 
-        // The next match: a new opponent picked, its own handler with the holder's mode, journals started afresh.
+        // The menu picked the next opponent as it opened.
+        world.Run.Frames(2);
         Assert.Equal(2, log.Infos.Count(l => l == "Loading opponent"));
-        var next = ContentWorld.Handler;
-        Assert.NotSame(firstHandler, next);
-        Assert.Same(GameContent.MatchAssets.Mode, next.GameMode);
-        world.WaitForPlayersThrow();
-        var journal = state.GetPlayerState(GameState.Player.Me)!;
-        Assert.Equal((0, 0), (state.CurrentTurn, state.CurrentThrow));
-        Assert.False(journal.IntExistsInTurn(StateEntryConstants.PinsTipped, 0));
+        Assert.Null(MatchHandler.Instance);
         Assert.Equal(1f, world.Run.Clock.TimeScale);
         Assert.Empty(log.Errors);
     }
@@ -90,25 +85,5 @@ public class LeaveMatchTests
         Assert.True(ball.Touch!.Touching(0) || ball.Touch.TouchBegan(0));
         world.Run.SetPointer(BallScene.At(0.4f, 0.36f), false);
         world.Run.Frame();
-    }
-
-    [Theory]
-    [InlineData(ArenaContent.YoyogiScene, ArenaContent.YoyogiScene)]
-    [InlineData("Scenes/Nowhere/Nowhere", ArenaContent.RiversideScene)]
-    [InlineData(MenuLoadingSceneBuilder.Path, ArenaContent.RiversideScene)]
-    [InlineData("", ArenaContent.RiversideScene)]
-    public void ThePlaceholderOpensTheMatchSetUpsSceneWhenItPlaysTheModeElseTheModesOwn(string level, string opened)
-    {
-        using var world = new ContentWorld();
-        MatchStart.SetUp(DefaultModeContent.Id, ArenaContent.TidewaterScene);
-        world.Run.World.Scenes.LoadNow(ArenaContent.TidewaterScene);
-        world.Run.Frames(3);
-        world.Match.Level = level;
-
-        ContentWorld.Handler.GetComponent<DebugController>()!.ReturnToMenu();
-        world.Run.Frame();
-        Assert.Equal(MenuLoadingSceneBuilder.Path, world.ActiveScene);
-
-        Assert.True(world.RunUntilScene(opened), $"\"{opened}\" never opened; the active scene is \"{world.ActiveScene}\".");
     }
 }

@@ -72,7 +72,7 @@ public class MatchSetupTests
     {
         var catalog = ItemCatalog.Build();
 
-        Assert.Equal(catalog.Arenas[0].Id, catalog.MatchData.Level);
+        Assert.Equal(catalog.Arenas[0].Scenes[0].SceneName, catalog.MatchData.Level);
         Assert.Equal(2, catalog.MatchData.PlayerSize);
         Assert.False(catalog.MatchData.IsTutorial);
     }
@@ -95,7 +95,7 @@ public class MatchSetupTests
     {
         var names = FieldAccess.GetFields(typeof(Arena)).Select(f => f.Name);
 
-        Assert.Equal(new[] { "Id", "Name", "Description", "SortOrder", "Scenes", "MinPlayerLevel", "Thumbnail", "LevelBackground" }, names);
+        Assert.Equal(new[] { "Id", "Name", "Description", "SortOrder", "Scenes", "MinPlayerLevel", "Thumbnail", "LevelBackground", "GameMode" }, names);
         Assert.Equal(new[] { "PlayerSize", "OpponentData", "Level", "IsTutorial", "FakeDisconnect" }, FieldAccess.GetFields(typeof(MatchData)).Select(f => f.Name));
     }
 }

@@ -1,0 +1,85 @@
+#!/usr/bin/env python3
+"""Checks the menu smoke run (menu.sh).
+
+- the log: the start-up scene, the menu's opponent, the arena select opened, the gameplay loading screen's
+  fake wait, the Riverside match begun, the way back to the menu and its next opponent, in that order,
+  and no error line;
+- the lock's text, read from the interface map while the elimination arena showed: "Unlocks at level 3";
+- each of the seven screenshots differs from the one before it, and the two menus show the menu's blue.
+Usage: check_menu.py OUT_DIR LOG
+"""
+import os
+import sys
+
+from check_png import decode
+from log_order import check_log
+
+ORDER = [
+    'Scene "Scenes/Loadscreens/Startup" open.',
+    "Loading opponent",
+    "Popup LevelSelectPopup opened.",
+    "Is ready to load, fake waiting by",
+    "Game has been initialised!",
+    'Leaving the match for "Scenes/Loadscreens/MenuLoading".',
+    "Loading opponent",
+]
+SHOTS = ["menu-1-loading.png", "menu-2-menu.png", "menu-3-select.png", "menu-4-locked.png",
+         "menu-5-gameplay-loading.png", "menu-6-match.png", "menu-7-back.png"]
+MENU = (23, 41, 87)  # the menu's background (0.09, 0.16, 0.34)
+
+
+def changed(a, b):
+    """The share of pixels, on a coarse grid, that differ clearly between two same-sized screenshots."""
+    wa, ha, bpa, ra = a
+    wb, hb, bpb, rb = b
+    if (wa, ha) != (wb, hb):
+        return 1.0
+    hits = total = 0
+    for y in range(0, ha, 4):
+        for x in range(0, wa, 4):
+            pa = ra[y][x * bpa:x * bpa + 3]
+            pb = rb[y][x * bpb:x * bpb + 3]
+            total += 1
+            if sum(abs(p - q) for p, q in zip(pa, pb)) > 40:
+                hits += 1
+    return hits / total
+
+
+def menu_blue(shot):
+    w, h, bpp, rows = shot
+    hits = sum(1 for y in range(0, h, 4) for x in range(0, w, 4)
+               if all(abs(c - m) <= 16 for c, m in zip(rows[y][x * bpp:x * bpp + 3], MENU)))
+    return hits / ((h // 4) * (w // 4))
+
+
+def main():
+    out, log_path = sys.argv[1], sys.argv[2]
+    _, problems = check_log(log_path, ORDER)
+
+    with open(os.path.join(out, "menu-lock.txt"), encoding="utf-8") as f:
+        lock = f.read().strip()
+    if lock != "Unlocks at level 3":
+        problems.append(f'the lock read "{lock}"')
+
+    shots = [decode(os.path.join(out, name)) for name in SHOTS]
+    changes = []
+    for i in range(1, len(shots)):
+        share = changed(shots[i - 1], shots[i])
+        changes.append(share)
+        if share < 0.01:
+            problems.append(f"{SHOTS[i]} is {share:.1%} different from {SHOTS[i - 1]}")
+    for i in (1, 6):
+        blue = menu_blue(shots[i])
+        if blue < 0.4:
+            problems.append(f"{SHOTS[i]}: the menu's blue fills {blue:.0%} of the window")
+
+    if problems:
+        print("; ".join(problems))
+        return 1
+    print("the menu: start-up, menu, arena select, the locked elimination arena, the gameplay loading screen, the match and the menu again, "
+          + "each screenshot changed (" + ", ".join(f"{c:.0%}" for c in changes) + ")")
+    return 0
+
+
+if __name__ == "__main__":
+    sys.exit(main())
