@@ -26,7 +26,7 @@ find_window lane "$pid" || exit 1
 stop() { kill "$pid" 2>/dev/null; exit 1; }
 wait_for() { wait_log "$log" "$1" "$2" || stop; }
 grab() { python3 "$here/grab.py" "$win" "$out/$1.png"; }
-count() { grep -c "$1" "$log" 2>/dev/null || true; }
+count() { log_count "$log" "$1"; }
 
 # The waiting ball sits in the middle of the window, a little below its centre (y counts from the top).
 throw_ball() {
