@@ -22,16 +22,8 @@ wait_for() { wait_log "$log" "$@" || stop; }
 find_window leave "$pid" || exit 1
 wait_for 'Ball handed to the player (frame 1, ball 1)' 60
 
-# One ball: pressed just below the waiting ball in the middle of the window, flicked up the lane. A
-# flick the ball does not take (too weak) leaves it to be thrown again.
-drag=(mousemove --window "$win" 640 470 sleep 0.1 mousedown 1 sleep 0.05)
-for y in 460 445 425 405 385 365; do drag+=(mousemove --window "$win" 640 "$y" sleep 0.03); done
-for _ in 1 2 3; do
-  sleep 0.3
-  xdotool "${drag[@]}" mouseup 1
-  wait_log "$log" 'Ball thrown (frame 1, ball 1)' 3 2>/dev/null && break
-done
-wait_for 'Ball thrown (frame 1, ball 1)' 1
+# One ball, flicked up the lane.
+throw_until "$log" 'Ball thrown (frame 1, ball 1)' || stop
 wait_for 'Pins counted (frame 1, ball 1)' 30
 
 # The leave button, by its place in the interface map.

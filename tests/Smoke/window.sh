@@ -45,6 +45,26 @@ wait_clickable() {
   return 1
 }
 
+# throw_ball: a full-strength flick in a 1280x720 window: pressed just below the waiting ball in the
+# middle of the window (y counts from the top) and flicked up the lane, in one xdotool call so that the
+# release follows the last move at once (the throw takes the direction of the ball's last movement).
+throw_ball() {
+  local drag=(mousemove --window "$win" 640 470 sleep 0.1 mousedown 1 sleep 0.05)
+  for y in 460 445 425 405 385; do drag+=(mousemove --window "$win" 640 "$y" sleep 0.03); done
+  xdotool "${drag[@]}" mousemove --window "$win" 640 365 mouseup 1
+}
+
+# throw_until LOG PATTERN: throws until the log shows the throw, up to three flicks: a flick the ball
+# does not take (too weak, or its moves bunched into one frame on a busy machine) leaves it to be thrown
+# again. Returns 1 when none is taken.
+throw_until() {
+  for _ in 1 2 3; do
+    throw_ball
+    wait_log "$1" "$2" 3 2>/dev/null && return 0
+  done
+  wait_log "$1" "$2" 1
+}
+
 # close_window LABEL PID: asks the game's window to close, as its close button would, and waits up to
 # 20 s for the game to run its close sequence and exit; returns its exit status, or 1 when it hangs.
 close_window() {
