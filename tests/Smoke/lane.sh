@@ -26,43 +26,25 @@ find_window lane "$pid" || exit 1
 stop() { kill "$pid" 2>/dev/null; exit 1; }
 wait_for() { wait_log "$log" "$1" "$2" || stop; }
 grab() { python3 "$here/grab.py" "$win" "$out/$1.png"; }
-count() { grep -c "$1" "$log" 2>/dev/null || true; }
-
-# The waiting ball sits in the middle of the window, a little below its centre (y counts from the top).
-throw_ball() {
-  xdotool mousemove --window "$win" 640 470
-  sleep 0.1
-  xdotool mousedown 1
-  sleep 0.05
-  for y in 460 445 425 405 385 365; do
-    xdotool mousemove --window "$win" 640 "$y"
-    sleep 0.03
-  done
-  xdotool mouseup 1
-}
+count() { log_count "$log" "$1"; }
 
 wait_for 'Ball handed to the player (frame 1, ball 1)' 60
 grab before
-throw_ball
-wait_for 'Ball thrown (frame 1, ball 1)' 10
+throw_until "$log" 'Ball thrown (frame 1, ball 1)' || stop
 wait_for 'Throw ended: ' 30
 grab after
 wait_for 'Pins counted (frame 1, ball 1)' 30
 sleep 0.8 # the icons shrink in half a second
 grab icons
 
-# The second ball, once it is handed over; after a strike the opponent's cameras take over instead. A
-# flick the ball does not take (too weak) leaves it to be thrown again.
+# The second ball, once it is handed over; after a strike the opponent's cameras take over instead.
 for _ in $(seq 1 600); do
   [ "$(count 'Ball handed to the player (frame 1, ball 2)')" -ge 1 ] && break
   [ "$(count 'Live camera: "VCam_Opponent')" -ge 1 ] && break
   sleep 0.1
 done
 if [ "$(count 'Ball handed to the player (frame 1, ball 2)')" -ge 1 ]; then
-  for _ in 1 2 3; do
-    throw_ball
-    wait_log "$log" 'Ball thrown (frame 1, ball 2)' 3 2>/dev/null && break
-  done
+  throw_until "$log" 'Ball thrown (frame 1, ball 2)' || stop
   wait_for 'Pins counted (frame 1, ball 2)' 30
 fi
 

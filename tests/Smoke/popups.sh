@@ -4,7 +4,8 @@
 # (saving the sunk button as "popup-pressed.png" and the map of that moment as "popup-pressed.json") and
 # releases it; saves the map and the window as the second popup comes in ("popup-transition.json" and
 # ".png") and the second popup at rest as "popup-second.png" (with "popup-second.json"); presses the second popup's back button and saves the first popup back as
-# "popup-back.png", with the map of that moment as "popup-back.json".
+# "popup-back.png", with the map of that moment as "popup-back.json"; then closes the window and waits
+# for the App to quit. Every wait takes its cue from the game's log or map, with a limit in seconds.
 # Usage: popups.sh APP_DLL DATA_DIR OUT_DIR
 set -euo pipefail
 . "$(cd "$(dirname "$0")" && pwd)/window.sh"
@@ -17,35 +18,18 @@ map="$out/popup-map.json"
 kit=PopupHandler/KitPopup
 item=PopupHandler/ItemPopup
 
-dotnet "$app" --scene Dev/Popups --frames 2400 --data-dir "$data" --ui-map "$map" &
+dotnet "$app" --scene Dev/Popups --data-dir "$data" --ui-map "$map" &
 pid=$!
 stop() { kill "$pid" 2>/dev/null || true; exit 1; }
-
-count() { grep -c "$1" "$log" 2>/dev/null || true; }
-wait_count() { # PATTERN N SECONDS: waits until the log holds the pattern N times
-  for _ in $(seq 1 $(($3 * 10))); do
-    [ "$(count "$1")" -ge "$2" ] && return 0
-    sleep 0.1
-  done
-  echo "popups: the log never showed \"$1\" $2 time(s)" >&2
-  return 1
-}
-center() { # PATH SECONDS: waits until the clickable is active and interactable and prints its centre
-  for _ in $(seq 1 $(($2 * 10))); do
-    python3 "$here/ui_map.py" "$map" center "$1" && return 0
-    sleep 0.1
-  done
-  echo "popups: $1 never became clickable in the map" >&2
-  return 1
-}
+wait_for() { wait_log "$log" "$@" || stop; }
 
 find_window popups "$pid" || exit 1
-wait_count 'Popup DevKitPopup opened.' 1 30 || stop
+wait_for 'Popup DevKitPopup opened.' 30
 # The slide takes half a second, the count-up a little longer.
 sleep 1.5
 python3 "$here/grab.py" "$win" "$out/popup-first.png"
 
-read -r x y < <(center "$kit/Content/NextButton" 10) || stop
+read -r x y < <(wait_clickable "$map" "$kit/Content/NextButton" 10) || stop
 xdotool mousemove --window "$win" "$x" "$y"
 sleep 0.1
 xdotool mousedown 1
@@ -58,22 +42,21 @@ python3 "$here/ui_map.py" "$map" first "$item/Header/Title" text "$out/popup-tra
 watcher=$!
 xdotool mouseup 1
 
-wait_count 'Popup DevItemPopup opened.' 1 10 || stop
+wait_for 'Popup DevItemPopup opened.' 10
 wait "$watcher" || { echo "popups: the second popup's title never showed in the map" >&2; stop; }
 python3 "$here/grab.py" "$win" "$out/popup-transition.png"
 sleep 1.2
 python3 "$here/grab.py" "$win" "$out/popup-second.png"
 cp "$map" "$out/popup-second.json"
 
-read -r x y < <(center "$item/Header/BackButton" 10) || stop
+read -r x y < <(wait_clickable "$map" "$item/Header/BackButton" 10) || stop
 xdotool mousemove --window "$win" "$x" "$y"
 sleep 0.1
 xdotool mousedown 1
 sleep 0.1
 xdotool mouseup 1
-wait_count 'Popup DevKitPopup opened.' 2 10 || stop
+wait_for 'Popup DevKitPopup opened.' 10 2
 sleep 1.5
 python3 "$here/grab.py" "$win" "$out/popup-back.png"
 cp "$map" "$out/popup-back.json"
-kill "$pid" 2>/dev/null || true
-wait "$pid" 2>/dev/null || true
+close_window popups "$pid"

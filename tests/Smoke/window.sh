@@ -12,16 +12,57 @@ find_window() {
   return 1
 }
 
-# wait_log LOG PATTERN SECONDS: waits until the game's log holds the pattern (a grep pattern); says so
-# and returns 1 when it never does. The limits are in seconds of the clock, not frames, so they hold at
-# any frame rate the game's own clock keeps up with.
+# log_count LOG PATTERN: how many lines of the game's log hold the pattern (0 before the log exists).
+log_count() {
+  local n
+  n=$(grep -c "$2" "$1" 2>/dev/null) || true
+  echo "${n:-0}"
+}
+
+# wait_log LOG PATTERN SECONDS [N]: waits until the game's log holds the pattern (a grep pattern) on N
+# lines (once unless told); says so and returns 1 when it never does. The limits are in seconds of the
+# clock, not frames, so they hold at any frame rate the game's own clock keeps up with.
 wait_log() {
+  local times=${4:-1}
   for _ in $(seq 1 $(($3 * 10))); do
-    grep -q "$2" "$1" 2>/dev/null && return 0
+    [ "$(log_count "$1" "$2")" -ge "$times" ] && return 0
     sleep 0.1
   done
-  echo "the log never showed \"$2\"" >&2
+  echo "the log never showed \"$2\" $times time(s)" >&2
   return 1
+}
+
+# wait_clickable MAP PATH SECONDS: waits until the interface map (--ui-map) shows the clickable at PATH
+# active and interactable and prints its centre in window pixels; says so and returns 1 when it never does.
+wait_clickable() {
+  local ui_map
+  ui_map="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)/ui_map.py"
+  for _ in $(seq 1 $(($3 * 10))); do
+    python3 "$ui_map" "$1" center "$2" && return 0
+    sleep 0.1
+  done
+  echo "$2 never became clickable in the interface map" >&2
+  return 1
+}
+
+# throw_ball: a full-strength flick in a 1280x720 window: pressed just below the waiting ball in the
+# middle of the window (y counts from the top) and flicked up the lane, in one xdotool call so that the
+# release follows the last move at once (the throw takes the direction of the ball's last movement).
+throw_ball() {
+  local drag=(mousemove --window "$win" 640 470 sleep 0.1 mousedown 1 sleep 0.05)
+  for y in 460 445 425 405 385; do drag+=(mousemove --window "$win" 640 "$y" sleep 0.03); done
+  xdotool "${drag[@]}" mousemove --window "$win" 640 365 mouseup 1
+}
+
+# throw_until LOG PATTERN: throws until the log shows the throw, up to three flicks: a flick the ball
+# does not take (too weak, or its moves bunched into one frame on a busy machine) leaves it to be thrown
+# again. Returns 1 when none is taken.
+throw_until() {
+  for _ in 1 2 3; do
+    throw_ball
+    wait_log "$1" "$2" 3 2>/dev/null && return 0
+  done
+  wait_log "$1" "$2" 1
 }
 
 # close_window LABEL PID: asks the game's window to close, as its close button would, and waits up to

@@ -19,6 +19,13 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView = 60f;
 
+    /// <summary>
+    /// The narrowest viewport, as width over height, that keeps <see cref="FieldOfView"/>: in a narrower one
+    /// the vertical field widens so that the horizontal field stays what this aspect shows. 0 keeps the
+    /// vertical field at every aspect.
+    /// </summary>
+    public float NarrowestAspect;
+
     public float NearClipPlane = 0.3f;
 
     public float FarClipPlane = 1000f;
@@ -109,7 +116,23 @@ public sealed class Camera : Component
 
     public bool DrawsLayer(int layer) => layer is >= 0 and < 32 && layer != InterfaceLayer && (CullingMask & (1 << layer)) != 0;
 
-    private float TanHalfFov => MathF.Tan(Math.Clamp(FieldOfView, 0.01f, 179f) * 0.5f * EulerAngles.Deg2Rad);
+    /// <summary>The vertical field of view the camera draws with, in degrees: <see cref="FieldOfView"/>, widened
+    /// in a viewport narrower than <see cref="NarrowestAspect"/>.</summary>
+    public float EffectiveFieldOfView => 2f * MathF.Atan(TanHalfFov) * EulerAngles.Rad2Deg;
+
+    private float TanHalfFov
+    {
+        get
+        {
+            float t = MathF.Tan(Math.Clamp(FieldOfView, 0.01f, 179f) * 0.5f * EulerAngles.Deg2Rad);
+            float aspect = Aspect;
+            if (NarrowestAspect > 0f && float.IsFinite(NarrowestAspect) && aspect < NarrowestAspect) t *= NarrowestAspect / aspect;
+            return MathF.Min(t, MaxTanHalfFov);
+        }
+    }
+
+    // tan(89.5°): the field never reaches 179°.
+    private const float MaxTanHalfFov = 114.6f;
 
     // ----- between the world and the camera's view space (x right, y up, z forward) -----
 

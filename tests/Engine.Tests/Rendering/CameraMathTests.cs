@@ -136,6 +136,34 @@ public class CameraMathTests
         Assert.Equal(s.Z, clip.W, 3);
     }
 
+    [Theory]
+    // At 9:16 and wider the vertical field stays; narrower, the horizontal field stays that of 9:16.
+    [InlineData(1920, 1080, 45f)]
+    [InlineData(1080, 1920, 45f)]
+    [InlineData(720, 1280, 45f)]
+    [InlineData(720, 1600, 54.747f)]
+    [InlineData(400, 1600, 85.967f)]
+    public void ANarrowerViewportThanTheNarrowestAspectWidensTheVerticalFieldToKeepTheWidth(int width, int height, float expected)
+    {
+        using var run = new HeadlessRunner(width, height);
+        var cam = MakeCamera(run, new Vector3(0f, 0.6f, 2.3f), new Vector3(14f, 180f, 0f), 45f);
+        Assert.Equal(45f, cam.EffectiveFieldOfView, 3); // off by default
+        cam.NarrowestAspect = 9f / 16f;
+        Assert.Equal(expected, cam.EffectiveFieldOfView, 2);
+
+        // A point at the side edge of the 9:16 view at some depth is still in view, at the edge or inside.
+        float tanHalfWidth = MathF.Tan(22.5f * EulerAngles.Deg2Rad) * 9f / 16f;
+        var edge = cam.Transform.Position + cam.Transform.Forward * 4f + cam.Transform.Right * (4f * tanHalfWidth);
+        float x = cam.WorldToViewportPoint(edge).X;
+        Assert.InRange(x, 0.5f, 1.0001f);
+        if (width * 16 <= height * 9) Assert.Equal(1f, x, 3);
+        // The ray through a pixel and the drawing matrices follow the widened field alike.
+        var screen = new Vector3(width * 0.9f, height * 0.2f, 3f);
+        Near(screen, cam.WorldToScreenPoint(cam.ScreenToWorldPoint(screen)));
+        Vector4 clip = Vector4.Transform(new Vector4(edge, 1f), cam.WorldToCameraMatrix * cam.ProjectionMatrix);
+        Assert.Equal(x, (clip.X / clip.W + 1f) * 0.5f, 3);
+    }
+
     [Fact]
     public void DepthRunsFromMinusOneAtTheNearPlaneToOneAtTheFar()
     {

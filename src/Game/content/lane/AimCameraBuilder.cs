@@ -23,6 +23,10 @@ public static class AimCameraBuilder
 
     public const float NearClipPlane = 0.3f;
 
+    /// <summary>The portrait column's 9:16: the cameras' fields of view are set for it, so a window taller
+    /// than that widens the view to keep the lane's whole width in it instead of cutting its sides.</summary>
+    public const float NarrowestAspect = 9f / 16f;
+
     public static Quaternion Rotation =>
         Mathx.LookRotation(new Vector3(0f, -MathF.Sin(Pitch * EulerAngles.Deg2Rad), -MathF.Cos(Pitch * EulerAngles.Deg2Rad)));
 
@@ -63,6 +67,7 @@ public static class AimCameraBuilder
             c.FieldOfView = FieldOfView;
             c.NearClipPlane = NearClipPlane;
             c.FarClipPlane = 200f;
+            c.NarrowestAspect = NarrowestAspect;
         });
         o.AddComponent<CameraBrain>();
         return camera;

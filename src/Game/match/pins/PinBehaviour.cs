@@ -184,6 +184,20 @@ public class PinBehaviour : Component
         LockPins(false);
     }
 
+    /// <summary>
+    /// Takes a fallen pin off the lane between two balls, as the machine's pit would: hidden, without its
+    /// colliders, held still and outside the active area, so the next ball meets nothing where it lay. The
+    /// next full rack's drop shows it and gives it back its colliders.
+    /// </summary>
+    public void TakeAway()
+    {
+        _outsideActiveArea = true;
+        StopDragRamps();
+        LockPins(true);
+        SetCollidersEnabled(false);
+        if (MeshRenderer != null) MeshRenderer.Enabled = false;
+    }
+
     /// <summary>The message the rack's volume and the lane's active-area walls send when the pin leaves them.</summary>
     public void OnOutsideActiveArea() => _outsideActiveArea = true;
 

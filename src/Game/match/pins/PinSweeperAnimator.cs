@@ -66,15 +66,18 @@ public class PinSweeperAnimator : Component
 
     /// <summary>
     /// The standing pins go up with the frame while the sweep clears the deck, then come down again where
-    /// they stood. Pins that fell are left to the sweep.
+    /// they stood. Pins that fell are left to the sweep; once it is done, those it could not push into the
+    /// pit (in a gutter, in front of the deck, on its edges) are taken away too.
     /// </summary>
     public IAwaitable RunLiftSweepPlaceAnimation()
     {
-        var standing = Rack.Pins.Where(static p => p.IsStanding).ToList();
+        var pins = Rack.Pins;
+        var standing = pins.Where(static p => p.IsStanding).ToList();
         var run = Tween.Sequence();
         run.Append(Frame());
         run.Join(Lift(standing));
         run.Join(Sweep());
+        run.AppendCallback(() => TakeAwayFallenPins(pins.Except(standing)));
         run.Append(Frame());
         run.Join(Drop(standing));
         return run.WaitForCompletion();
@@ -90,6 +93,15 @@ public class PinSweeperAnimator : Component
         run.Append(Frame());
         run.Join(Drop(pins));
         return run.WaitForCompletion();
+    }
+
+    /// <summary>Every pin given that is still up at the lane's level, not down in the pit, is taken away.</summary>
+    private static void TakeAwayFallenPins(IEnumerable<PinBehaviour> fallen)
+    {
+        foreach (var pin in fallen)
+        {
+            if (pin.IsAlive() && pin.Transform.Position.Y >= PinBehaviour.PitHeight) pin.TakeAway();
+        }
     }
 
     // ----- building blocks -----
