@@ -10,6 +10,7 @@ import os
 import sys
 
 from check_png import decode
+from log_order import check_log
 
 ORDER = [
     'Game mode "gm_default" set for "Scenes/Riverside/Riverside".',
@@ -26,20 +27,7 @@ def pixels(rows, bpp, box):
 
 def main():
     out, log_path = sys.argv[1], sys.argv[2]
-    problems = []
-    with open(log_path, encoding="utf-8") as f:
-        lines = f.read().splitlines()
-    errors = [l for l in lines if " ERROR " in l]
-    if errors:
-        problems.append("the log has errors: " + errors[0])
-    at = 0
-    for wanted in ORDER:
-        while at < len(lines) and wanted not in lines[at]:
-            at += 1
-        if at == len(lines):
-            problems.append(f'the log lacks "{wanted}" in its place')
-            break
-        at += 1
+    lines, problems = check_log(log_path, ORDER)
 
     _, _, bpp, before = decode(os.path.join(out, "loadout-before.png"))
     _, _, bpp2, after = decode(os.path.join(out, "loadout-open.png"))

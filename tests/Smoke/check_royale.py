@@ -15,6 +15,7 @@ import sys
 
 from check_leave import share
 from check_png import decode
+from log_order import check_log
 
 ORDER = [
     'Game mode "gm_bowling_royale" set for "Scenes/Royale/Royale".',
@@ -45,20 +46,7 @@ def dark_panel(rows, bpp):
 
 def main():
     out, log_path = sys.argv[1], sys.argv[2]
-    problems = []
-    with open(log_path, encoding="utf-8") as f:
-        lines = f.read().splitlines()
-    errors = [l for l in lines if " ERROR " in l]
-    if errors:
-        problems.append("the log has errors: " + errors[0])
-    at = 0
-    for wanted in ORDER:
-        while at < len(lines) and wanted not in lines[at]:
-            at += 1
-        if at == len(lines):
-            problems.append(f'the log lacks "{wanted}" in its place')
-            break
-        at += 1
+    lines, problems = check_log(log_path, ORDER)
 
     _, _, bpp, rows = decode(os.path.join(out, "royale-lineup.png"))
     counts = {}
