@@ -107,6 +107,7 @@ public static class Program
         world.Scenes.Register(TestScene.Path, TestScene.Build);
         world.Scenes.Register(InterfaceTestScene.Path, InterfaceTestScene.Build);
         world.Scenes.Register(DevPopupsScene.Path, DevPopupsScene.Build);
+        DevScenes.Register(world);
     }
 
     /// <summary>The paths of every scene the game can open, known before any window is made.</summary>

@@ -20,6 +20,8 @@
 #   7. Leaving a match: --mode gm_default, a throw with the mouse, then a click on the match screen's leave
 #      button where the interface map puts it; the log shows the loading placeholder and the next match
 #      opened against a new opponent, without errors. --mode nonsense exits with 64 and lists the modes.
+#   8. The developer scene Dev/TestScorer: a screenshot and the interface map show its three lines of a
+#      filled score sheet, and the log has no error.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
@@ -140,6 +142,20 @@ if [ "$status" -eq 64 ] && grep -q 'gm_default' "$work/run7b.out"; then
   ok "--mode nonsense: exit code 64 and the list of modes"
 else
   fail "--mode nonsense exited with $status"; tail -n 5 "$work/run7b.out" >&2
+fi
+
+# 8. The test scorer's developer scene.
+if timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$app" --scene Dev/TestScorer --frames 120 \
+    --screenshot "$work/scorer.png" --ui-map "$work/scorer.json" --data-dir "$work/data8" > "$work/run8.out" 2>&1; then
+  if ! python3 "$here/check_scorer.py" "$work/scorer.json" "$work/scorer.png" > "$work/check8.out" 2>&1; then
+    fail "the test scorer"; cat "$work/check8.out" >&2
+  elif ! no_errors "$work/data8/Logs/game.log"; then
+    fail "the test scorer's run logged errors"; grep ' ERROR ' "$work/data8/Logs/game.log" >&2 || true
+  else
+    ok "$(cat "$work/check8.out")"
+  fi
+else
+  fail "the test scorer run failed"; tail -n 20 "$work/run8.out" >&2
 fi
 
 if [ "$failures" -gt 0 ]; then
