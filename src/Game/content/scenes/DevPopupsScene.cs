@@ -5,6 +5,7 @@ using Vorna.Engine.Ui;
 using Vorna.Ui;
 using Vorna.Ui.ObjectAnimations;
 using Vorna.Ui.Popup;
+using Vorna.Util;
 using static Vorna.Content.HudElements;
 
 namespace Vorna.Content;
@@ -89,7 +90,8 @@ public static class DevPopupsScene
         var opened = Label(Element("Opened", content, Row(0f, 90f)), "", 60f, Color.White);
         Label(Element("BarCaption", content, Row(130f, 70f)), "PROGRESS", 44f, new Color(1f, 1f, 1f, 0.7f));
         var bar = ElementBuilder.Bar(content, "Bar", Row(210f, 70f, 40f), KitLook.Track, KitLook.StatFill);
-        Label(Element("CountCaption", content, Row(330f, 70f)), "COINS", 44f, new Color(1f, 1f, 1f, 0.7f));
+        Label(Element("CountCaption", content, Row(330f, 70f)), TerminologyContent.Placeholder(TermKey.SoftCurrency), 44f, new Color(1f, 1f, 1f, 0.7f))
+            .Owner.AddComponent<TerminologyFormatter>();
         var countRow = Element("CountUp", content, Row(400f, 120f));
         var coin = Element("Coin", countRow.Transform, At(new Vector2(0.5f, 0.5f), new Vector2(110f, 110f), new Vector2(-170f, 0f)));
         Picture(coin, Color.White, null).Sprite = catalog.Soft.Icon ?? Pictures.Coin();
