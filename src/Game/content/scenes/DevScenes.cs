@@ -8,5 +8,7 @@ public static class DevScenes
     public static void Register(World world)
     {
         world.Scenes.Register(DevTestScorerScene.Path, scene => DevTestScorerScene.Build(scene));
+        world.Scenes.Register(DevToolsScene.Path, scene => DevToolsScene.Build(scene));
+        world.Scenes.Register(DevDummyChestsScene.Path, scene => DevDummyChestsScene.Build(scene));
     }
 }
