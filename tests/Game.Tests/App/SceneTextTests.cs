@@ -12,7 +12,8 @@ public class SceneTextTests
     {
         var paths = Program.RegisteredScenes();
         Assert.Contains("Dev/Popups", paths);
-        foreach (string path in paths)
+        // The dummy-chest scene adds to the live pending rewards whenever it opens, and names no terms.
+        foreach (string path in paths.Where(static p => p != "Dev/DummyChests"))
         {
             using var run = new HeadlessRunner();
             Program.RegisterScenes(run.World);
