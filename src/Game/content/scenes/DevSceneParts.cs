@@ -4,7 +4,7 @@ using Vorna.Engine.Ui;
 
 namespace Vorna.Content;
 
-/// <summary>The pieces the developer scenes share: a plain camera, a portrait canvas and full-width rows.</summary>
+/// <summary>The pieces the developer scenes share: a plain camera, a portrait canvas, full-width rows and plain solids.</summary>
 public static class DevSceneParts
 {
     public static Camera Camera(Color background, Vector3? position = null, Vector3? lookAt = null)
@@ -41,4 +41,17 @@ public static class DevSceneParts
         rt.SizeDelta = new Vector2(-2f * inset, height);
         rt.AnchoredPosition = new Vector2(0f, -top);
     };
+
+    /// <summary>A drawn solid at a position, in one colour.</summary>
+    public static SceneObject Solid(string name, Mesh mesh, Color color, Vector3 position)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = position;
+        obj.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.Material = new Material(name, color);
+        });
+        return obj;
+    }
 }

@@ -62,7 +62,7 @@ public static class DevToolsScene
         var attribution = new SceneObject(AttributionName).AddComponent<TestAttribution>(a => a.m_ScrollText = scroll);
         new SceneObject("TestSwipeDirection").AddComponent<TestSwipeDirection>();
 
-        var curve = Solid("TestBezier", Mesh.Sphere(0.08f), new Color(0.95f, 0.75f, 0.2f), new Vector3(-0.8f, 1.2f, -1.6f));
+        var curve = DevSceneParts.Solid("TestBezier", Mesh.Sphere(0.08f), new Color(0.95f, 0.75f, 0.2f), new Vector3(-0.8f, 1.2f, -1.6f));
         curve.AddComponent<TestBezier>();
 
         var aim = BuildAim(canvas.Transform, ball);
@@ -85,9 +85,9 @@ public static class DevToolsScene
     /// <summary>A thin wall beside the lane and a small test body in front of it that carries the guard and the T key's push.</summary>
     private static Rigidbody BuildGuardDemo()
     {
-        var wall = Solid(GuardWallName, Mesh.Box(0.6f, 0.6f, 0.02f), new Color(0.8f, 0.3f, 0.3f), new Vector3(0.9f, 0.25f, GuardWallZ));
+        var wall = DevSceneParts.Solid(GuardWallName, Mesh.Box(0.6f, 0.6f, 0.02f), new Color(0.8f, 0.3f, 0.3f), new Vector3(0.9f, 0.25f, GuardWallZ));
         wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.6f, 0.6f, 0.02f));
-        var body = Solid(GuardedBodyName, Mesh.Sphere(0.1f), new Color(0.3f, 0.8f, 0.95f), new Vector3(0.9f, 0.25f, -0.6f));
+        var body = DevSceneParts.Solid(GuardedBodyName, Mesh.Sphere(0.1f), new Color(0.3f, 0.8f, 0.95f), new Vector3(0.9f, 0.25f, -0.6f));
         body.AddComponent<SphereCollider>(c => c.Radius = 0.1f);
         var rb = body.AddComponent<Rigidbody>(b =>
         {
@@ -97,17 +97,5 @@ public static class DevToolsScene
         body.AddComponent<CollisionChecker>();
         body.AddComponent<AddForceOnInput>(f => f._forceToAdd = GuardPush);
         return rb;
-    }
-
-    private static SceneObject Solid(string name, Mesh mesh, Color color, Vector3 position)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.Position = position;
-        obj.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh;
-            r.Material = new Material(name, color);
-        });
-        return obj;
     }
 }
