@@ -5,7 +5,7 @@ using Vorna.Spawners;
 namespace Vorna.Content;
 
 /// <summary>
-/// The gulls that cross the first arena's hall just under the masking unit, above the pins, for looks
+/// The gulls that cross the first arena's hall just over the heads of the pins, in front of the pinsetter, for looks
 /// only: a box spawner beside the neighbouring lane keeps five of them flying across, and a despawner beside the other neighbour sends
 /// each one back. They are bodies without gravity on a layer of their own that meets nothing but the
 /// despawner's, so they never touch the lane, the ball or the pins.
@@ -24,8 +24,8 @@ public static class BackdropFlyersBuilder
     /// <summary>The spawner keeps one more than its count flying: five gulls.</summary>
     public const int MaxCount = 4;
 
-    public static readonly Vector3 BoxCentre = new(-3.2f, 0.72f, -13.4f);
-    public static readonly Vector3 BoxSize = new(0.4f, 0.16f, 0.3f);
+    public static readonly Vector3 BoxCentre = new(-3.2f, 0.47f, -13.4f);
+    public static readonly Vector3 BoxSize = new(0.4f, 0.06f, 0.3f);
     public const float DespawnerX = 3.2f;
 
     /// <summary>Metres per physics step: about 0.8 to 1.3 m/s.</summary>
