@@ -118,6 +118,7 @@ public static class Program
         world.Scenes.Register(InterfaceTestScene.Path, InterfaceTestScene.Build);
         world.Scenes.Register(DevPopupsScene.Path, DevPopupsScene.Build);
         world.Scenes.Register(DevPracticeLaneScene.Path, DevPracticeLaneScene.Build);
+        DevScenes.Register(world);
     }
 
     /// <summary>The paths of every scene the game can open, known before any window is made.</summary>

@@ -32,6 +32,8 @@
 #      loading screen, the menu, the arena select, the locked elimination arena after a right arrow, the
 #      gameplay loading screen, the match and, after its leave button, the menu again; each screenshot
 #      differs from the one before and the log has no error.
+#  11. The developer scene Dev/TestScorer: a screenshot and the interface map show its three lines of a
+#      filled score sheet, and the log has no error.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
@@ -189,6 +191,20 @@ if ALSA_CONFIG_PATH="$work/asound.conf" timeout 180 xvfb-run -a -s "-screen 0 12
   fi
 else
   fail "the menu run failed"; tail -n 20 "$work/run10.out" >&2
+fi
+
+# 11. The test scorer's developer scene.
+if timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$app" --scene Dev/TestScorer --frames 120 \
+    --screenshot "$work/scorer.png" --ui-map "$work/scorer.json" --data-dir "$work/data11" > "$work/run11.out" 2>&1; then
+  if ! python3 "$here/check_scorer.py" "$work/scorer.json" "$work/scorer.png" > "$work/check11.out" 2>&1; then
+    fail "the test scorer"; cat "$work/check11.out" >&2
+  elif ! no_errors "$work/data11/Logs/game.log"; then
+    fail "the test scorer's run logged errors"; grep ' ERROR ' "$work/data11/Logs/game.log" >&2 || true
+  else
+    ok "$(cat "$work/check11.out")"
+  fi
+else
+  fail "the test scorer run failed"; tail -n 20 "$work/run11.out" >&2
 fi
 
 if [ "$failures" -gt 0 ]; then

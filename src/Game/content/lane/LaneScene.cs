@@ -11,4 +11,5 @@ public sealed record LaneScene(
     PinActiveArea ActiveArea,
     OnBallEnterTrigger EndOfLane,
     SceneObject EndLaneControl,
-    Template PinTemplate);
+    Template PinTemplate,
+    OutlierPinHandler OutlierPins);

@@ -5,6 +5,7 @@ using Vorna.Engine.Ui;
 using Vorna.Ui;
 using Vorna.Ui.ObjectAnimations;
 using Vorna.Ui.Popup;
+using Vorna.Util;
 using static Vorna.Content.HudElements;
 
 namespace Vorna.Content;
@@ -40,14 +41,14 @@ public static class DevPopupsScene
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = Mathx.LookRotation(new Vector3(-0.4f, -1f, -0.5f));
         sun.AddComponent<DirectionalLight>(l => l.Intensity = 0.9f);
-        Solid("Floor", Mesh.Box(new Vector3(8f, 0.1f, 4f)), new Color(0.55f, 0.42f, 0.3f), new Vector3(0f, -0.05f, 0f));
+        DevSceneParts.Solid("Floor", Mesh.Box(new Vector3(8f, 0.1f, 4f)), new Color(0.55f, 0.42f, 0.3f), new Vector3(0f, -0.05f, 0f));
 
         // World -x shows on the screen's right: the pressable ball sits right of the popups' column.
-        var ball = Solid(BallName, Mesh.Sphere(0.4f), new Color(0.15f, 0.35f, 0.85f), new Vector3(-1.9f, 0.4f, 0f));
+        var ball = DevSceneParts.Solid(BallName, Mesh.Sphere(0.4f), new Color(0.15f, 0.35f, 0.85f), new Vector3(-1.9f, 0.4f, 0f));
         ball.AddComponent<SphereCollider>(c => c.Radius = 0.4f);
         ball.AddComponent<ObjectRotator>(r => r.RotationInDegrees = new Vector3(0f, 45f, 20f));
         var clickable = ball.AddComponent<ObjectClickable>();
-        var other = Solid("TurningBall", Mesh.Sphere(0.4f), new Color(0.8f, 0.15f, 0.2f), new Vector3(1.9f, 0.4f, 0f));
+        var other = DevSceneParts.Solid("TurningBall", Mesh.Sphere(0.4f), new Color(0.8f, 0.15f, 0.2f), new Vector3(1.9f, 0.4f, 0f));
         other.AddComponent<ObjectRotator>(r => r.RotationInDegrees = new Vector3(30f, -60f, 0f));
 
         var hint = BuildHint();
@@ -86,17 +87,18 @@ public static class DevPopupsScene
     {
         var popup = KitBuilder.PopupFrame<DevKitPopup>(canvas, KitPopupName, KitPopupId, "INTERFACE KIT", PopupContent.SlideInOut);
         var content = KitBuilder.ContentOf(popup);
-        var opened = Label(Element("Opened", content, Row(0f, 90f)), "", 60f, Color.White);
-        Label(Element("BarCaption", content, Row(130f, 70f)), "PROGRESS", 44f, new Color(1f, 1f, 1f, 0.7f));
-        var bar = ElementBuilder.Bar(content, "Bar", Row(210f, 70f, 40f), KitLook.Track, KitLook.StatFill);
-        Label(Element("CountCaption", content, Row(330f, 70f)), "COINS", 44f, new Color(1f, 1f, 1f, 0.7f));
-        var countRow = Element("CountUp", content, Row(400f, 120f));
+        var opened = Label(Element("Opened", content, DevSceneParts.Row(0f, 90f)), "", 60f, Color.White);
+        Label(Element("BarCaption", content, DevSceneParts.Row(130f, 70f)), "PROGRESS", 44f, new Color(1f, 1f, 1f, 0.7f));
+        var bar = ElementBuilder.Bar(content, "Bar", DevSceneParts.Row(210f, 70f, 40f), KitLook.Track, KitLook.StatFill);
+        Label(Element("CountCaption", content, DevSceneParts.Row(330f, 70f)), TerminologyContent.Placeholder(TermKey.SoftCurrency), 44f, new Color(1f, 1f, 1f, 0.7f))
+            .Owner.AddComponent<TerminologyFormatter>();
+        var countRow = Element("CountUp", content, DevSceneParts.Row(400f, 120f));
         var coin = Element("Coin", countRow.Transform, At(new Vector2(0.5f, 0.5f), new Vector2(110f, 110f), new Vector2(-170f, 0f)));
         Picture(coin, Color.White, null).Sprite = catalog.Soft.Icon ?? Pictures.Coin();
         var count = Label(Element("Count", countRow.Transform, At(new Vector2(0.5f, 0.5f), new Vector2(300f, 120f), new Vector2(60f, 0f))), "0", 96f,
             new Color(1f, 0.85f, 0.3f), UiAlignment.MiddleLeft, material: HudLook.NameOutline);
-        var itemName = Label(Element("ItemName", content, Row(560f, 70f)), "", 48f, Color.White);
-        var tag = ElementBuilder.ShelfTag(content, Row(640f, 130f, 80f), catalog);
+        var itemName = Label(Element("ItemName", content, DevSceneParts.Row(560f, 70f)), "", 48f, Color.White);
+        var tag = ElementBuilder.ShelfTag(content, DevSceneParts.Row(640f, 130f, 80f), catalog);
         KitBuilder.Button(content, NextButtonName, rt =>
         {
             rt.Pivot = new Vector2(0.5f, 0f);
@@ -120,9 +122,9 @@ public static class DevPopupsScene
     {
         var popup = KitBuilder.PopupFrame<DevItemPopup>(canvas, ItemPopupName, ItemPopupId, "BALL", PopupContent.SlideUpDownInOut);
         var content = KitBuilder.ContentOf(popup);
-        popup._header = ElementBuilder.ItemHeader(content, Row(0f, 200f));
-        popup._stats = ElementBuilder.UpgradeStatBars(content, Row(240f, 340f));
-        popup._price = ElementBuilder.UpgradePrice(content, Row(600f, 200f, 80f));
+        popup._header = ElementBuilder.ItemHeader(content, DevSceneParts.Row(0f, 200f));
+        popup._stats = ElementBuilder.UpgradeStatBars(content, DevSceneParts.Row(240f, 340f));
+        popup._price = ElementBuilder.UpgradePrice(content, DevSceneParts.Row(600f, 200f, 80f));
         popup._buyButton = ElementBuilder.BuyButton(content, rt =>
         {
             rt.Pivot = new Vector2(0.5f, 0f);
@@ -130,17 +132,5 @@ public static class DevPopupsScene
         }, KitLook.Button);
         popup._buyButton.RegisterOnClick(popup.OnBuy);
         return popup;
-    }
-
-    private static SceneObject Solid(string name, Mesh mesh, Color color, Vector3 position)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.Position = position;
-        obj.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh;
-            r.Material = new Material(name, color);
-        });
-        return obj;
     }
 }

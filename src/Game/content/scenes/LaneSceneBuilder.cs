@@ -37,6 +37,7 @@ public static class LaneSceneBuilder
         var events = assets.Events;
 
         var sign = ArenaHallBuilder.Build(look);
+        BackdropFlyersBuilder.Build(look);
         var lane = LaneContent.Build(events.OnBallAtEndOfLane, events.OnPinHit, assets.PinTemplate);
         var canvas = BuildCanvas();
         var ball = BallBuilder.Build(canvas.Transform);
