@@ -41,7 +41,8 @@ public static class GameContent
                 world.Scenes.Register(scene.SceneName, _ => LaneSceneBuilder.Build(look, MatchAssets, developerControls: developerControls));
             }
         }
-        world.Scenes.Register(MenuLoadingSceneBuilder.Path, _ => MenuLoadingSceneBuilder.Build(ItemCatalog.Shared.MatchData, MatchAssets.Mode, PickNextOpponent));
+        world.Scenes.Register(MenuLoadingSceneBuilder.Path, _ => MenuLoadingSceneBuilder.Build(ItemCatalog.Shared.MatchData, MatchAssets.Mode, PickNextOpponent,
+            PostGameAssets.Shared.StoredRewards));
     }
 
     /// <summary>Whether the scene has a match handler: one the game's modes list.</summary>

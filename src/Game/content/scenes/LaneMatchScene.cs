@@ -31,4 +31,7 @@ public sealed record LaneMatchScene(
 
     /// <summary>The leave button, the fake disconnect and the developer controls.</summary>
     public MatchExit Exit { get; init; } = null!;
+
+    /// <summary>The end of the match and its popup.</summary>
+    public MatchEnd End { get; init; } = null!;
 }

@@ -26,7 +26,8 @@ public static class LaneSceneBuilder
     /// <summary>Game seconds from the scene's start to the match's start.</summary>
     public const float StartDelay = 1f;
 
-    public static LaneMatchScene Build(ArenaLook look, MatchAssets assets, ItemCatalog? catalog = null, bool autoStart = true, bool developerControls = false)
+    public static LaneMatchScene Build(ArenaLook look, MatchAssets assets, ItemCatalog? catalog = null, bool autoStart = true, bool developerControls = false,
+        PostGameAssets? postGame = null)
     {
         // Compiles the physics now, while the scene loads, so that the first throw does not hitch.
         PhysicsSystem.WarmUp();
@@ -71,10 +72,13 @@ public static class LaneSceneBuilder
         var (hud, shotClock) = assets.Hud != null ? BuildHud(bindings, assets, assets.Hud, ball) : (null, null);
 
         // The popups' own canvas over the match screen; behind an open popup the ball takes no aim.
-        PopupHandlerBuilder.Build(scriptsToDisable: new Component[] { ball });
+        var popups = PopupHandlerBuilder.Build(scriptsToDisable: new Component[] { ball });
 
         // The ways out of the match (the leave button, the fake disconnect) and the developer controls.
         var exit = MatchExitBuilder.Build(gameHandler, events, catalog.MatchData, developerControls);
+
+        // The end of the match: the ball stops and the match-end popup, whose button leaves the match, opens.
+        var end = MatchEndBuilder.Build(bindings, popups, assets, ball, postGame ?? PostGameAssets.Shared, exit.Debug.ReturnToMenu);
 
         return new LaneMatchScene(assets, gameHandler, handler, lane, ball, camera, cameras.Aim, canvas, atRest, atEnd, sign)
         {
@@ -83,6 +87,7 @@ public static class LaneSceneBuilder
             Hud = hud,
             ShotClock = shotClock,
             Exit = exit,
+            End = end,
         };
     }
 

@@ -1,14 +1,15 @@
 using Vorna.Engine;
 using Vorna.GamePlay;
 using Vorna.Match;
+using Vorna.MetaGame;
 using Vorna.Tolvane;
 
 namespace Vorna.Content;
 
 /// <summary>
-/// Stands in for the way back to the menu: shows its loading screen for <see cref="HoldSeconds"/>, then
-/// does what the menu will do before the next match (<see cref="BeforeLoad"/>: pick the next opponent)
-/// and opens the next match of the game-mode holder's mode: the match set-up's scene when it plays that
+/// Stands in for the way back to the menu: logs the pending rewards as it starts (the menu will apply
+/// them), shows its loading screen for <see cref="HoldSeconds"/>, then does what the menu will do before
+/// the next match (<see cref="BeforeLoad"/>: pick the next opponent) and opens the next match of the game-mode holder's mode: the match set-up's scene when it plays that
 /// mode, else the mode's own match scene.
 /// </summary>
 public sealed class MenuLoadingPlaceholder : Component
@@ -21,13 +22,20 @@ public sealed class MenuLoadingPlaceholder : Component
     /// <summary>The mode when there is no game-mode holder.</summary>
     public GameMode? DefaultMode;
 
+    /// <summary>The pending rewards, logged as the loading screen starts (the menu will apply them).</summary>
+    public StoredMatchRewards? StoredRewards;
+
     /// <summary>Runs right before the next match scene is asked for.</summary>
     public CallbackList BeforeLoad = new();
 
     /// <summary>The scene asked for; none until then.</summary>
     public string? OpenedScene { get; private set; }
 
-    public override void Start() => Invoke(nameof(OpenNextMatch), HoldSeconds);
+    public override void Start()
+    {
+        StoredRewards?.OutputContent();
+        Invoke(nameof(OpenNextMatch), HoldSeconds);
+    }
 
     public void OpenNextMatch()
     {

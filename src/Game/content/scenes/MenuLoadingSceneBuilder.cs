@@ -2,6 +2,7 @@ using System.Numerics;
 using Vorna.Engine;
 using Vorna.Engine.Ui;
 using Vorna.Match;
+using Vorna.MetaGame;
 using Vorna.Tolvane;
 using static Vorna.Content.HudElements;
 
@@ -18,7 +19,7 @@ public static class MenuLoadingSceneBuilder
 
     public static readonly Color Background = new(0.05f, 0.07f, 0.15f);
 
-    public static MenuLoadingPlaceholder Build(MatchData matchData, GameMode? defaultMode, Action beforeLoad)
+    public static MenuLoadingPlaceholder Build(MatchData matchData, GameMode? defaultMode, Action beforeLoad, StoredMatchRewards? storedRewards = null)
     {
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>(c =>
@@ -41,6 +42,7 @@ public static class MenuLoadingSceneBuilder
         {
             p.MatchData = matchData;
             p.DefaultMode = defaultMode;
+            p.StoredRewards = storedRewards;
         });
         placeholder.BeforeLoad.AddListener(beforeLoad);
         return placeholder;
