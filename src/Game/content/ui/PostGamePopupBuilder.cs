@@ -21,6 +21,9 @@ public static class PostGamePopupBuilder
     public const string WinPictureName = "WinPicture";
     public const string LossPictureName = "LossPicture";
 
+    /// <summary>A little shorter than the kit's frame, so that it fits under the score sheets.</summary>
+    public static readonly Vector2 Size = new(960f, 1340f);
+
     private static readonly Color Caption = new(1f, 1f, 1f, 0.7f);
     private static readonly Color Gold = new(1f, 0.85f, 0.3f);
     private static readonly Color XpBlue = new(0.45f, 0.8f, 1f);
@@ -29,7 +32,7 @@ public static class PostGamePopupBuilder
     {
         ArgumentNullException.ThrowIfNull(assets);
         var popup = KitBuilder.PopupFrame<PostGamePopup>(popupCanvas, HandleGameEnd.PostGamePopupObjectName, PostGamePopupFactory.DefaultPopupId,
-            Title, PopupContent.SlideInOut, withCloseButtons: false);
+            Title, PopupContent.PostGameSlideInOut, Size, withCloseButtons: false);
         var content = KitBuilder.ContentOf(popup);
         popup._headerText = popup.Transform.Find("Header/" + KitBuilder.TitleName)?.Owner.GetComponent<Text>();
 
@@ -37,19 +40,19 @@ public static class PostGamePopupBuilder
         popup.MatchStateImages.Add(ResultPicture(content, LossPictureName, "BETTER LUCK NEXT TIME", new Color(0.45f, 0.48f, 0.56f), new Color(0.2f, 0.22f, 0.28f)));
 
         // Both sides: name over total, the player on the left.
-        var scores = Element("Scores", content, Row(150f, 260f));
+        var scores = Element("Scores", content, Row(140f, 250f));
         popup._playerName1 = Shadowed(Label(Element("PlayerName", scores.Transform, Column(0f, 0.42f, 0f, 80f)), "", 56f, Color.White, material: HudLook.NameOutline));
-        popup._playerScoreText = Shadowed(Label(Element("PlayerScore", scores.Transform, Column(0f, 0.42f, 90f, 170f)), "0", 150f, Color.White));
-        Label(Element("Versus", scores.Transform, Column(0.42f, 0.58f, 90f, 170f)), "VS", 64f, Caption);
+        popup._playerScoreText = Shadowed(Label(Element("PlayerScore", scores.Transform, Column(0f, 0.42f, 85f, 160f)), "0", 150f, Color.White));
+        Label(Element("Versus", scores.Transform, Column(0.42f, 0.58f, 85f, 160f)), "VS", 64f, Caption);
         popup._playerName2 = Shadowed(Label(Element("OpponentName", scores.Transform, Column(0.58f, 1f, 0f, 80f)), "", 56f, Color.White, material: HudLook.NameOutline));
-        popup._opponentScoreText = Shadowed(Label(Element("OpponentScore", scores.Transform, Column(0.58f, 1f, 90f, 170f)), "0", 150f, Color.White));
+        popup._opponentScoreText = Shadowed(Label(Element("OpponentScore", scores.Transform, Column(0.58f, 1f, 85f, 160f)), "0", 150f, Color.White));
 
-        var counts = Element("Counts", content, Row(440f, 150f));
+        var counts = Element("Counts", content, Row(400f, 150f));
         popup._strikeText = Count(counts.Transform, "Strikes", "STRIKES", 0f);
         popup._spareText = Count(counts.Transform, "Spares", "SPARES", 1f / 3f);
         popup._splitText = Count(counts.Transform, "Splits", "SPLITS", 2f / 3f);
 
-        var rewards = Element("Rewards", content, Row(610f, 130f));
+        var rewards = Element("Rewards", content, Row(565f, 120f));
         popup._xpRewardText = Reward(rewards.Transform, "XpReward", 0f, Pictures.Experience(), XpBlue);
         popup._goldRewardText = Reward(rewards.Transform, "GoldReward", 0.5f, assets.Coins.Icon ?? Pictures.Coin(), Gold);
 
@@ -113,7 +116,7 @@ public static class PostGamePopupBuilder
     /// <summary>"LEVEL n", the bar (the reward fill behind the current one, 480 wide) with its count, and "LEVEL n + 1".</summary>
     private static void BuildXpBar(PostGamePopup popup, Transform content)
     {
-        var row = Element("XpBar", content, Row(780f, 110f));
+        var row = Element("XpBar", content, Row(705f, 100f));
         popup._levelText = Label(Element("Level", row.Transform, At(new Vector2(0f, 0.5f), new Vector2(180f, 80f), new Vector2(0f, 0f), new Vector2(0f, 0.5f))),
             "", 40f, Color.White, UiAlignment.MiddleLeft, material: HudLook.NameOutline);
         popup._levelNextText = Label(Element("LevelNext", row.Transform, At(new Vector2(1f, 0.5f), new Vector2(180f, 80f), new Vector2(0f, 0f), new Vector2(1f, 0.5f))),

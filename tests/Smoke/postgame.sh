@@ -1,0 +1,77 @@
+#!/usr/bin/env bash
+# Runs inside xvfb-run: starts the App with --mode gm_default and its interface map (--ui-map) and
+# plays the whole one-on-one with upward mouse drags, each thrown once the game's log shows the ball
+# handed back (a drag while it is not the player's does nothing, so it is tried again until the log
+# shows the throw). Once the log shows the popup opened after the last ball ("Game has ended") and it
+# has slid in, the window is saved as "postgame.png"; then its CONTINUE button is clicked where the map
+# puts it, and the run waits for the loading placeholder and the next match.
+# Usage: postgame.sh APP_DLL DATA_DIR OUT_DIR
+set -euo pipefail
+. "$(cd "$(dirname "$0")" && pwd)/window.sh"
+here="$(cd "$(dirname "$0")" && pwd)"
+app=$1
+data=$2
+out=$3
+log="$data/Logs/game.log"
+map="$out/postgame-map.json"
+
+dotnet "$app" --mode gm_default --frames 30000 --data-dir "$data" --ui-map "$map" &
+pid=$!
+stop() { kill "$pid" 2>/dev/null || true; exit 1; }
+count() { grep -c "$1" "$log" 2>/dev/null || true; }
+wait_count() { # PATTERN N SECONDS: waits until the log holds the pattern N times
+  for _ in $(seq 1 $(($3 * 10))); do
+    [ "$(count "$1")" -ge "$2" ] && return 0
+    sleep 0.1
+  done
+  echo "postgame: the log never showed \"$1\" $2 time(s)" >&2
+  return 1
+}
+throw_ball() { # an upward flick from just below the waiting ball in the middle of the window
+  local drag=(mousemove --window "$win" 640 470 sleep 0.1 mousedown 1 sleep 0.05)
+  for y in 460 445 425 405 385 365; do drag+=(mousemove --window "$win" 640 "$y" sleep 0.03); done
+  xdotool "${drag[@]}" mouseup 1
+}
+
+find_window postgame "$pid" || exit 1
+wait_count 'Game has been initialised!' 1 30 || stop
+
+# The whole match: whenever it is the player's ball, flick it; until the match is over.
+for _ in $(seq 1 400); do
+  [ "$(count 'Match over')" -ge 1 ] && break
+  thrown=$(count 'Ball thrown')
+  throw_ball
+  sleep 0.6
+  if [ "$(count 'Ball thrown')" -gt "$thrown" ]; then
+    # Thrown: wait for its count (or the end of the match) before the next try.
+    counted=$(count '^.*Pins counted')
+    for _ in $(seq 1 300); do
+      [ "$(count '^.*Pins counted')" -gt "$counted" ] && break
+      [ "$(count 'Match over')" -ge 1 ] && break
+      sleep 0.1
+    done
+  fi
+done
+wait_count 'Match over' 1 5 || stop
+echo "postgame: $(count 'Ball thrown') balls thrown; $(grep -o 'Match over.*' "$log" | head -n 1)"
+
+# The popup opens 2 s after the last ball; it slides in over the next second.
+wait_count 'Game has ended' 1 10 || stop
+sleep 1.6
+python3 "$here/grab.py" "$win" "$out/postgame.png"
+
+pos=""
+for _ in $(seq 1 50); do
+  pos=$(python3 "$here/ui_map.py" "$map" center PopupHandler/CanvasPostGamePopup/Content/ContinueButton) && break
+  sleep 0.1
+done
+[ -n "$pos" ] || { echo "postgame: the CONTINUE button never showed in the interface map" >&2; stop; }
+read -r x y <<< "$pos"
+echo "postgame: clicking CONTINUE at $x $y"
+xdotool mousemove --window "$win" "$x" "$y" sleep 0.1 mousedown 1 sleep 0.1 mouseup 1
+wait_count 'Leaving the match for' 1 10 || stop
+wait_count 'Opening the next match' 1 10 || stop
+wait_count 'Game has been initialised!' 2 20 || stop
+sleep 1.0
+kill "$pid" 2>/dev/null || true
+wait "$pid" 2>/dev/null || true
