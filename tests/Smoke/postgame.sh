@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # Runs inside xvfb-run: starts the App with --mode gm_default and its interface map (--ui-map) and
 # plays the whole one-on-one with upward mouse drags, each thrown once the game's log shows the ball
-# handed back (a drag while it is not the player's does nothing, so it is tried again until the log
-# shows the throw). Once the log shows the popup opened after the last ball ("Game has ended") and it
+# counted and the next one set up (a drag while the ball is not the player's does nothing, so it is tried
+# again until the log shows the throw). Once the log shows the popup opened after the last ball ("Game has ended") and it
 # has slid in, the window is saved as "postgame.png"; then its CONTINUE button is clicked where the map
 # puts it, and the run waits for the loading placeholder and the next match.
 # Usage: postgame.sh APP_DLL DATA_DIR OUT_DIR
@@ -50,6 +50,8 @@ for _ in $(seq 1 400); do
       [ "$(count 'Match over')" -ge 1 ] && break
       sleep 0.1
     done
+    # The next ball (or the opponent's turn) is set up before the next try.
+    sleep 2.5
   fi
 done
 wait_count 'Match over' 1 5 || stop

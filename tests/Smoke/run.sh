@@ -20,6 +20,10 @@
 #   7. Leaving a match: --mode gm_default, a throw with the mouse, then a click on the match screen's leave
 #      button where the interface map puts it; the log shows the loading placeholder and the next match
 #      opened against a new opponent, without errors. --mode nonsense exits with 64 and lists the modes.
+#   8. The end of a match: --mode gm_default played to its end with mouse drags; 2 s after the match is
+#      over (by the log's clock) the post-game popup is over the lane with the win or loss picture; its
+#      CONTINUE button, clicked where the interface map puts it, leads through the loading placeholder,
+#      whose log lines hold the pending rewards, to the next match, without errors.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
@@ -140,6 +144,18 @@ if [ "$status" -eq 64 ] && grep -q 'gm_default' "$work/run7b.out"; then
   ok "--mode nonsense: exit code 64 and the list of modes"
 else
   fail "--mode nonsense exited with $status"; tail -n 5 "$work/run7b.out" >&2
+fi
+
+# 8. The end of a match and its popup.
+if ALSA_CONFIG_PATH="$work/asound.conf" timeout 280 xvfb-run -a -s "-screen 0 1280x720x24" \
+    bash "$here/postgame.sh" "$app" "$work/data8" "$work" > "$work/run8.out" 2>&1; then
+  if python3 "$here/check_postgame.py" "$work" "$work/data8/Logs/game.log" > "$work/check8.out" 2>&1; then
+    ok "$(cat "$work/check8.out")"
+  else
+    fail "the end of a match"; cat "$work/check8.out" >&2
+  fi
+else
+  fail "the end-of-match run failed"; tail -n 20 "$work/run8.out" >&2
 fi
 
 if [ "$failures" -gt 0 ]; then

@@ -92,7 +92,7 @@ public static class PostGamePopupBuilder
             s.EffectDistance = new Vector2(0f, -10f);
             s.EffectColor = rim;
         });
-        Label(Element("Caption", picture.Transform, Stretch(16f, 4f, 16f, 4f)), caption, 72f, Color.White, material: HudLook.BannerOutline);
+        Label(Element("Caption", picture.Transform, Stretch(16f, 4f, 16f, 4f)), caption, 60f, Color.White, material: HudLook.BannerOutline);
         picture.SetActive(false);
         return picture;
     }
