@@ -23,14 +23,18 @@ public static class MatchCameraPoses
     /// <summary>The end-of-match view, over the deck.</summary>
     public static readonly CameraPose Podium = new(new Vector3(0f, 1.3f, -10.8f), new Vector3(0f, 0.5f, -14.6f), 45f);
 
+    /// <summary>Where the result views look: the rack's middle, a little above the pins, so that the lane
+    /// sign over them stays below the score sheets.</summary>
+    public static readonly Vector3 ResultTarget = new(0f, 0.35f, -14.6f);
+
     /// <summary>The result views, once the ball is near the pins: from above the lane straight ahead, and
     /// from each side of the lane a little lower and further back (the portrait picture is narrow, so
     /// they keep the whole rack in it).</summary>
-    public static readonly CameraPose ResultCentre = new(new Vector3(0f, 1f, -11.3f), new Vector3(0f, 0.15f, -14.6f), 40f);
+    public static readonly CameraPose ResultCentre = new(new Vector3(0f, 1f, -11.3f), ResultTarget, 40f);
 
-    public static readonly CameraPose ResultLeft = new(new Vector3(-0.55f, 0.8f, -10.6f), new Vector3(0f, 0.15f, -14.6f), 40f);
+    public static readonly CameraPose ResultLeft = new(new Vector3(-0.55f, 0.8f, -10.6f), ResultTarget, 40f);
 
-    public static readonly CameraPose ResultRight = new(new Vector3(0.55f, 0.8f, -10.6f), new Vector3(0f, 0.15f, -14.6f), 40f);
+    public static readonly CameraPose ResultRight = new(new Vector3(0.55f, 0.8f, -10.6f), ResultTarget, 40f);
 
     /// <summary>How a follow camera's target point tracks the ball, axis by axis: it drifts half as far
     /// sideways, stays at the lane's height and falls back as the ball rolls on (at the pins it is about

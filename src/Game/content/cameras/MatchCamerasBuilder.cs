@@ -95,13 +95,12 @@ public static class MatchCamerasBuilder
             new[] { trigger }, opponentParent, groups);
     }
 
-    /// <summary>The scene's real camera at the aim pose, with the match's blends and cropped to the
-    /// portrait picture.</summary>
+    /// <summary>The scene's real camera at the aim pose, with the match's blends. It fills the window:
+    /// its field of view is vertical, so a wider window shows more of the hall at the sides.</summary>
     public static Camera BuildMainCamera()
     {
         var camera = AimCameraBuilder.BuildMainCamera();
         MatchCameraBlends.Apply(camera.GetComponent<CameraBrain>()!);
-        camera.Owner.AddComponent<CameraCrop>();
         return camera;
     }
 

@@ -9,4 +9,8 @@ public sealed record MatchHud(
     Canvas Canvas,
     SceneObject ScoreboardParent,
     TimerBar ShotClock,
-    TurnIndicatorHandler Banners);
+    TurnIndicatorHandler Banners)
+{
+    /// <summary>The strike and spare displays and the pin status.</summary>
+    public ScoreEffectController ScoreEffects { get; init; } = null!;
+}

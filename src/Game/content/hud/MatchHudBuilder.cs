@@ -8,10 +8,11 @@ using Vorna.Wenmark.Variables;
 namespace Vorna.Content;
 
 /// <summary>
-/// The match screen's own canvas: the score sheets at the top, the banners above the middle and the shot
-/// clock along the bottom. The canvas is laid out for a tall phone (1080 × 1920) and scales between
-/// matching the width and the height, so the same layout reads well on a phone and in a landscape
-/// window. Call it while a scene is being built.
+/// The match screen's own canvas: the score sheets at the top, the banners above the middle, the strike
+/// and spare displays below it, the pin status in the bottom-left corner and the shot clock along the
+/// bottom. The canvas is laid out for a tall phone (1080 × 1920): in a landscape window it is a column of
+/// that shape down the middle, scaled to the window's height, while the 3D view fills the window around
+/// it. Call it while a scene is being built.
 /// </summary>
 public static class MatchHudBuilder
 {
@@ -26,14 +27,14 @@ public static class MatchHudBuilder
         var canvas = root.AddComponent<Canvas>(c =>
         {
             c.ReferenceResolution = ReferenceResolution;
-            c.ScaleMode = CanvasScaleMode.MatchWidthOrHeight;
-            c.MatchWidthOrHeight = 0.5f;
+            c.ScaleMode = CanvasScaleMode.PortraitColumn;
             c.SortOrder = SortOrder;
         });
         var scoreboards = ScoreboardBuilder.BuildParent(root.Transform);
+        var effects = ScoreEffectsBuilder.Build(root.Transform);
         var clock = ShotClockBuilder.Build(root.Transform);
         var banners = TurnBannerBuilder.Build(root.Transform, gameState, opponentName, opponentColour);
-        return new MatchHud(canvas, scoreboards, clock, banners);
+        return new MatchHud(canvas, scoreboards, clock, banners) { ScoreEffects = effects };
     }
 
     /// <summary>

@@ -20,11 +20,11 @@ public static class ScoreboardBuilder
     public const string ParentTag = "ScoreboardParent";
 
     public const float SheetWidth = 1040f;
-    public const float SheetHeight = 100f;
+    public const float SheetHeight = 112f;
     public const float SheetSpacing = 8f;
-    public const float TopMargin = 16f;
+    public const float TopMargin = 12f;
     public const float NamePlateWidth = 210f;
-    public const float TotalHeight = 42f;
+    public const float TotalHeight = 46f;
 
     /// <summary>One side's sheet, an object with a <see cref="ScoreboardHandler"/>.</summary>
     public static readonly Template SheetTemplate = new("ScoreSheet", BuildSheet);
@@ -72,10 +72,10 @@ public static class ScoreboardBuilder
             rt.OffsetMax = new Vector2(8f + NamePlateWidth, -8f);
         });
         var plateImage = Picture(plate, Color.White, Pictures.RoundedPanel(14));
-        var name = Label(Element("Name", plate.Transform, Stretch(12f, 6f, 12f, 6f)), "", 40f, Color.White, material: HudLook.NameOutline);
+        var name = Label(Element("Name", plate.Transform, Stretch(12f, 6f, 12f, 6f)), "", 48f, Color.White, material: HudLook.NameOutline);
         name.AutoSize = true;
-        name.FontSizeMin = 20f;
-        name.FontSizeMax = 40f;
+        name.FontSizeMin = 24f;
+        name.FontSizeMax = 48f;
 
         var frames = Element("Frames", sheet.Transform, Stretch(16f + NamePlateWidth, 8f, 8f, 8f));
         frames.AddComponent<HorizontalLayoutGroup>(g =>
@@ -122,10 +122,10 @@ public static class ScoreboardBuilder
             rt.AnchoredPosition = Vector2.Zero;
         });
         total.AddComponent<LayoutElement>(e => e.IgnoreLayout = true);
-        var text = Label(total, "", 32f, HudLook.Ink);
+        var text = Label(total, "", 40f, HudLook.Ink);
         text.AutoSize = true;
-        text.FontSizeMin = 16f;
-        text.FontSizeMax = 32f;
+        text.FontSizeMin = 18f;
+        text.FontSizeMax = 40f;
         return frame;
     }
 
@@ -138,10 +138,10 @@ public static class ScoreboardBuilder
             e.MinWidth = 18f;
             e.PreferredWidth = 30f;
         });
-        var mark = Label(Element("Mark", cell.Transform, Stretch()), "", 28f, HudLook.Ink);
+        var mark = Label(Element("Mark", cell.Transform, Stretch()), "", 40f, HudLook.Ink);
         mark.AutoSize = true;
-        mark.FontSizeMin = 14f;
-        mark.FontSizeMax = 28f;
+        mark.FontSizeMin = 16f;
+        mark.FontSizeMax = 40f;
         return cell;
     }
 }

@@ -64,6 +64,8 @@ public static class TurnBannerBuilder
         return root.AddComponent<TurnIndicatorHandler>(h =>
         {
             h._gameState = gameState;
+            // The match's first banner comes as the first ball is handed over, not after an intro.
+            h._useDelayOnFirstTurn = true;
             h._yourTurnIndicator = yours;
             h._opponentTurnIndicator = theirs;
             h._opponentNameField = name;

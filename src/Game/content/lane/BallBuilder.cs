@@ -127,11 +127,14 @@ public static class BallBuilder
         // In the order the controller finds them by.
         Burst(t, "SparksRight", new Vector3(-0.06f, -Radius, 0f), new Vector3(-1f, 0.3f, 0.3f), orange, looping: true, count: 6, rate: 60f, streak: 0.04f);
         Burst(t, "SparksLeft", new Vector3(0.06f, -Radius, 0f), new Vector3(1f, 0.3f, 0.3f), orange, looping: true, count: 6, rate: 60f, streak: 0.04f);
+        // The trail streams from under the back of the ball along the lane: its head is hidden under the
+        // ball, so it never lies across the ball itself.
         var trail = new SceneObject("SpeedTrail", t);
+        trail.Transform.LocalPosition = new Vector3(0f, -Radius + 0.025f, 0.03f);
         trail.AddComponent<Trail>(tr =>
         {
             tr.Time = 0f;
-            tr.StartWidth = 0.2f;
+            tr.StartWidth = 0.14f;
             tr.EndWidth = 0f;
             tr.Additive = true;
             tr.ColorGradient = new ColorGradient(new Color(0.5f, 0.85f, 1f, 0.9f), new Color(0.2f, 0.4f, 1f, 0f));
@@ -234,7 +237,8 @@ public static class BallBuilder
         o.AddComponent<RectTransform>(r => r.SizeDelta = new Vector2(140f, 140f));
         o.AddComponent<Image>(i =>
         {
-            i.Color = new Color(1f, 1f, 1f, 0.55f);
+            i.Sprite = HudPictures.LaneControl();
+            i.Color = new Color(1f, 1f, 1f, 0.9f);
             i.RaycastTarget = false;
         });
         o.Transform.LocalScale = Vector3.Zero;
@@ -294,10 +298,11 @@ public static class BallBuilder
         {
             r.AnchorMin = Vector2.Zero;
             r.AnchorMax = new Vector2(1f, 0f);
-            r.SizeDelta = new Vector2(0f, 6f);
+            r.SizeDelta = new Vector2(0f, 24f);
         });
         return o.AddComponent<Image>(i =>
         {
+            i.Sprite = HudPictures.AimLine();
             i.Color = color.WithAlpha(0f);
             i.RaycastTarget = false;
         });
@@ -309,27 +314,87 @@ public static class BallBuilder
             foreach (var line in lines) line.Color = line.Color.WithAlpha(s.Blend(line.Color.A, alpha));
         });
 
+    /// <summary>The speed readout: a plate low on the right of the screen with the count and its unit, shown
+    /// while it counts up after a throw and faded away when it counts back down.</summary>
     private static void SpeedReadout(Transform canvas, BallController ball)
     {
         var o = new SceneObject("SpeedReadout", canvas);
         o.AddComponent<RectTransform>(r =>
         {
-            r.AnchorMin = r.AnchorMax = new Vector2(1f, 1f);
-            r.Pivot = new Vector2(1f, 1f);
-            r.AnchoredPosition = new Vector2(-40f, -60f);
-            r.SizeDelta = new Vector2(220f, 90f);
+            r.AnchorMin = r.AnchorMax = new Vector2(1f, 0f);
+            r.Pivot = new Vector2(1f, 0f);
+            r.AnchoredPosition = new Vector2(-36f, 96f);
+            r.SizeDelta = new Vector2(230f, 150f);
         });
-        var text = o.AddComponent<Text>(t =>
+        var group = o.AddComponent<CanvasGroup>(g =>
+        {
+            g.Alpha = 0f;
+            g.BlocksRaycasts = false;
+            g.Interactable = false;
+        });
+        o.AddComponent<Image>(i =>
+        {
+            i.Sprite = Pictures.RoundedPanel(28);
+            i.Type = ImageType.Sliced;
+            i.Color = new Color(0.05f, 0.07f, 0.15f, 0.72f);
+            i.RaycastTarget = false;
+        });
+        var number = new SceneObject("Value", o.Transform);
+        number.AddComponent<RectTransform>(r =>
+        {
+            r.AnchorMin = new Vector2(0f, 0.3f);
+            r.AnchorMax = Vector2.One;
+            r.OffsetMin = new Vector2(12f, 0f);
+            r.OffsetMax = new Vector2(-12f, -6f);
+        });
+        var text = number.AddComponent<Text>(t =>
         {
             t.Value = "0";
-            t.FontSize = 72f;
+            t.FontSize = 84f;
             t.Bold = true;
-            t.Alignment = UiAlignment.MiddleRight;
+            t.Alignment = UiAlignment.MiddleCenter;
+            t.RaycastTarget = false;
+        });
+        var unit = new SceneObject("Unit", o.Transform);
+        unit.AddComponent<RectTransform>(r =>
+        {
+            r.AnchorMin = Vector2.Zero;
+            r.AnchorMax = new Vector2(1f, 0.34f);
+            r.OffsetMin = new Vector2(12f, 8f);
+            r.OffsetMax = new Vector2(-12f, 0f);
+        });
+        unit.AddComponent<Text>(t =>
+        {
+            t.Value = SpeedUnit;
+            t.FontSize = 34f;
+            t.Bold = true;
+            t.Color = new Color(1f, 0.82f, 0.25f);
+            t.Alignment = UiAlignment.MiddleCenter;
             t.RaycastTarget = false;
         });
         var readout = o.AddComponent<SpeedIndicator>(s => s._speedText = text);
+        readout.StartEvent.AddListener(() => FadeReadout(group, 1f, 0.2f, 0f));
+        readout.HideEvent.AddListener(() => FadeReadout(group, 0f, 0.4f, 0f));
+        // Once counted up it stays a while, then goes, so that it never shows over the opponent's throws.
+        readout.EndEvent.AddListener(() =>
+        {
+            if (text.Value != "0") FadeReadout(group, 0f, 0.4f, SpeedShownSeconds);
+        });
         // The readout belongs to the player's throw: it reads the speed the moment the ball is thrown.
         ball.ThrowEvent.AddListener(readout.CalculateSpeed);
         ball.TouchedEvent.AddListener(readout.ResetSpeed);
     }
+
+    /// <summary>Game seconds the counted-up speed stays on the screen.</summary>
+    public const float SpeedShownSeconds = 2.5f;
+
+    /// <summary>One fade of the readout at a time: a new one takes over from any still running or waiting.</summary>
+    private static void FadeReadout(CanvasGroup group, float alpha, float seconds, float delay)
+    {
+        Tweens.Kill(group);
+        group.TweenAlpha(alpha, seconds).SetDelay(delay);
+    }
+
+    /// <summary>The unit written under the speed readout.</summary>
+    public const string SpeedUnit = "MPH";
 }

@@ -66,7 +66,7 @@ public static class LaneMaterials
 
     public static Material MachineLook() => new("Pinsetter", new Color(0.55f, 0.58f, 0.62f)) { Specular = 0.5f, Shininess = 20f };
 
-    public static Material SweepLook() => new("Sweep", new Color(0.85f, 0.62f, 0.15f)) { Specular = 0.4f, Shininess = 20f };
+    public static Material SweepLook() => new("Sweep", Color.White) { Texture = LanePictures.Sweeper(), Specular = 0.3f, Shininess = 20f };
 
     public static Material PinLook() => new("Pin", Color.White) { Specular = 0.7f, Shininess = 60f };
 }

@@ -17,12 +17,13 @@ public static class PinsetterBuilder
     public const string ArmName = "SweeperArm";
     public const string FanName = "SweeperFan";
 
-    /// <summary>The frame's rest height; down, it stands at <see cref="FrameDownY"/>, where the pins it carries touch the deck.</summary>
+    /// <summary>The frame's rest height; down, it stands at <see cref="FrameDownY"/>, just above the sweeper's
+    /// arm, and lowers the pins it carries the rest of the way to the deck: nothing of the rack passes the arm.</summary>
     public const float FrameUpY = 1.65f;
-    public const float FrameDownY = 0.45f;
+    public const float FrameDownY = ArmHeight + 0.15f;
 
     /// <summary>How high the pins ride in the raised frame (their base).</summary>
-    public const float PinsUpY = FrameUpY - FrameDownY;
+    public const float PinsUpY = 1.2f;
 
     /// <summary>The arm waits 0.4 m in front of the head pin and sweeps to 0.2 m past the deck's end.</summary>
     public const float ArmRestZ = -0.4f;

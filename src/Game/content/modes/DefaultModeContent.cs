@@ -30,7 +30,7 @@ public static class DefaultModeContent
     /// side's throws and off in the other's. Without <paramref name="opponent"/> the mode has one side.
     /// <paramref name="extraStartRules"/> run at every throw's start after the ball is handed over (the
     /// shot clock), <paramref name="extraEndRules"/> at every throw's end after the frame score (the score
-    /// sheets).
+    /// sheets). A <paramref name="variant"/> makes another mode on these frames (see <see cref="ModeVariant"/>).
     /// </summary>
     public static GameMode Create(
         PinRules pins,
@@ -38,7 +38,8 @@ public static class DefaultModeContent
         MatchEvents events,
         IReadOnlyList<Rule>? extraStartRules = null,
         IReadOnlyList<Rule>? extraEndRules = null,
-        AiPlayerRule? opponent = null)
+        AiPlayerRule? opponent = null,
+        ModeVariant? variant = null)
     {
         var conditions = CreateLastFrameRules(pins);
         int last = ThrowsPerTurn.Length - 1;
@@ -63,18 +64,25 @@ public static class DefaultModeContent
                 throws[k] = step;
             }
             turns[turn] = new TurnStep { Name = $"Frame {turn + 1}", _throwSteps = throws };
+            if (variant != null && turn < variant.TurnEndRules.Count) turns[turn].EndRules.AddRange(variant.TurnEndRules[turn]);
+        }
+        var session = new SessionStep { Name = "Match" };
+        if (variant != null)
+        {
+            session.StartRules.AddRange(variant.SessionStartRules);
+            session.EndRules.AddRange(variant.SessionEndRules);
         }
 
-        return DataAsset.Create<GameMode>("DefaultGameMode", m =>
+        return DataAsset.Create<GameMode>(variant == null ? "DefaultGameMode" : variant.Id, m =>
         {
-            m._id = Id;
-            m._name = DisplayName;
-            m._description = opponent != null
+            m._id = variant?.Id ?? Id;
+            m._name = variant?.DisplayName ?? DisplayName;
+            m._description = variant?.Description ?? (opponent != null
                 ? "Three frames against an opponent: the higher total wins."
-                : "Three frames on your own: knock down as many pins as you can.";
+                : "Three frames on your own: knock down as many pins as you can.");
             m._numberOfPlayers = opponent != null ? 2 : 1;
             m._startingPlayer = GameModeStartingPlayer.Me;
-            m._sessionStep = new SessionStep { Name = "Match" };
+            m._sessionStep = session;
             m._turnSteps = turns;
         });
     }

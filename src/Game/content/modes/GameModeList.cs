@@ -39,6 +39,7 @@ public static class GameModeList
     private static IReadOnlyList<Entry> CreateModes() => new Entry[]
     {
         new(DefaultModeContent.Id, () => GameContent.MatchAssets.Mode, GameContent.FirstScene),
+        new(RoyaleContent.Id, () => RoyaleContent.Shared.Assets.Mode, RoyaleContent.ScenePath),
     };
 
     private static IReadOnlyDictionary<string, string> CreateSceneModes()
@@ -49,6 +50,7 @@ public static class GameModeList
         {
             foreach (var scene in arena.Scenes) scenes[scene.SceneName] = DefaultModeContent.Id;
         }
+        scenes[RoyaleContent.ScenePath] = RoyaleContent.Id;
         return scenes;
     }
 }

@@ -42,13 +42,15 @@ public sealed record MatchAssets(
     /// given; pass them when an extra rule needs them, as the shot clock's time-up needs the throw-ended
     /// event). The extra rules go into every throw step (see <see cref="DefaultModeContent.Create"/>).
     /// With <paramref name="versus"/> the mode has two sides, and the opponent replays the recorded game
-    /// that match set-up holds when the match starts; without it the player bowls alone.
+    /// that match set-up holds when the match starts; without it the player bowls alone. A
+    /// <paramref name="variant"/> makes another mode on the same frames.
     /// </summary>
     public static MatchAssets Create(
         MatchEvents? events = null,
         IReadOnlyList<Rule>? extraStartRules = null,
         IReadOnlyList<Rule>? extraEndRules = null,
-        MatchData? versus = null)
+        MatchData? versus = null,
+        ModeVariant? variant = null)
     {
         events ??= MatchEvents.Create();
         var state = DataAsset.Create<GameState>("GameState");
@@ -56,7 +58,7 @@ public sealed record MatchAssets(
         var pins = PinRuleAssets.Create(template, events.OnPinsCounted, events.OnGotStrike, events.OnGotSpare);
         var player = DataAsset.Create<PlayerRule>("PlayerRule");
         var opponent = versus == null ? null : DataAsset.Create<AiPlayerRule>("AiPlayerRule", r => r._matchData = versus);
-        var mode = DefaultModeContent.Create(pins, player, events, extraStartRules, extraEndRules, opponent);
+        var mode = DefaultModeContent.Create(pins, player, events, extraStartRules, extraEndRules, opponent, variant);
         return new MatchAssets(events, state, template, pins, player, mode) { Opponent = opponent };
     }
 }

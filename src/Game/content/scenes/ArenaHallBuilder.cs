@@ -54,6 +54,10 @@ public static class ArenaHallBuilder
         var backBand = new Material("HallBackBand", look.Accent) { Specular = 0.2f, Emission = (look.Accent * 0.4f).WithAlpha(1f) };
         Part(root, "Hall Back Band", Mesh.Box(2f * HallHalfWidth, 0.3f, 0.05f), backBand, new Vector3(0f, LaneGeometryBuilder.MaskingTop + 0.35f, HallBackZ + 0.12f));
 
+        // A ceiling over the whole hall, so that no view, however wide, looks out into the sky.
+        var ceiling = new Material("HallCeiling", (look.Wall * 0.55f).WithAlpha(1f)) { Specular = 0.02f };
+        Part(root, "Hall Ceiling", Mesh.Box(2f * HallHalfWidth + 0.4f, 0.2f, length), ceiling, new Vector3(0f, WallHeight - 0.05f, middleZ));
+
         var lamp = new Material("HallLamp", Color.White, lit: false) { Emission = Color.White };
         for (float z = -1f; z > LaneLayout.DeckFrontZ; z -= 3.5f)
         {
@@ -86,17 +90,21 @@ public static class ArenaHallBuilder
             new Vector3(x, (LaneGeometryBuilder.MaskingTop + LaneGeometryBuilder.MaskingBottom) / 2f, LaneLayout.DeckFrontZ + 0.15f));
     }
 
+    /// <summary>Height of the sign's middle: low on the masking unit, just over the pins, where both the aim
+    /// view and the result cameras show it below the score sheets.</summary>
+    public const float SignHeight = LaneGeometryBuilder.MaskingBottom + 0.12f;
+
     /// <summary>The arena's name on the masking unit, facing the player.</summary>
     private static TextSignAnimator Sign(SceneObject root, ArenaLook look)
     {
         var sign = new SceneObject(SignName, root.Transform);
-        sign.Transform.Position = new Vector3(0f, (LaneGeometryBuilder.MaskingTop + LaneGeometryBuilder.MaskingBottom) / 2f, LaneLayout.DeckFrontZ + 0.26f);
+        sign.Transform.Position = new Vector3(0f, SignHeight, LaneLayout.DeckFrontZ + 0.26f);
         // Turned to face down the lane toward the player, as the camera looks the other way.
         sign.Transform.Rotation = EulerAngles.ToQuaternion(0f, 180f, 0f);
         var text = sign.AddComponent<WorldText>(t =>
         {
             t.Text = look.SignText;
-            t.Size = 0.42f;
+            t.Size = 0.28f;
             t.Color = look.Accent;
             t.Bold = true;
         });

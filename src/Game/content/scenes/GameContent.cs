@@ -41,6 +41,7 @@ public static class GameContent
                 world.Scenes.Register(scene.SceneName, _ => LaneSceneBuilder.Build(look, MatchAssets, developerControls: developerControls));
             }
         }
+        world.Scenes.Register(RoyaleContent.ScenePath, _ => RoyaleSceneBuilder.Build(RoyaleContent.Shared, developerControls: developerControls));
         world.Scenes.Register(MenuLoadingSceneBuilder.Path, _ => MenuLoadingSceneBuilder.Build(ItemCatalog.Shared.MatchData, MatchAssets.Mode, PickNextOpponent,
             PostGameAssets.Shared.StoredRewards));
     }

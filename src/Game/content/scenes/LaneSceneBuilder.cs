@@ -2,6 +2,7 @@ using System.Globalization;
 using Vorna.Engine;
 using Vorna.Engine.Ui;
 using Vorna.GamePlay.Constants;
+using Vorna.GamePlay;
 using Vorna.Match;
 using Vorna.Tolvane.MatchHandling;
 using Vorna.Tolvane.State;
@@ -27,7 +28,7 @@ public static class LaneSceneBuilder
     public const float StartDelay = 1f;
 
     public static LaneMatchScene Build(ArenaLook look, MatchAssets assets, ItemCatalog? catalog = null, bool autoStart = true, bool developerControls = false,
-        PostGameAssets? postGame = null)
+        float startDelay = StartDelay, PostGameAssets? postGame = null)
     {
         // Compiles the physics now, while the scene loads, so that the first throw does not hitch.
         PhysicsSystem.WarmUp();
@@ -53,7 +54,7 @@ public static class LaneSceneBuilder
             h._onGameEndEvent = events.OnGameEnd;
             h._onTurnStartEvent = events.OnTurnStart;
             h._autoStartGame = autoStart;
-            h._autoStartGameDelay = StartDelay;
+            h._autoStartGameDelay = startDelay;
         });
 
         // The opponent's ball ends its own throws through the throw-ended event. A one-side match never
@@ -66,10 +67,11 @@ public static class LaneSceneBuilder
         var bindings = new SceneObject("Bindings");
         var (atRest, atEnd) = BindThrowEnd(bindings, events, handler, ball, lane);
         BindThrowStart(bindings, events, ball);
+        BindOpponentBallAway(bindings, assets, opponentBall);
         BindLaneSign(bindings, events, sign);
         BindMatchLog(bindings, assets, ball, opponentBall);
 
-        var (hud, shotClock) = assets.Hud != null ? BuildHud(bindings, assets, assets.Hud, ball) : (null, null);
+        var (hud, shotClock) = assets.Hud != null ? BuildHud(bindings, assets, assets.Hud, ball, lane.Rack) : (null, null);
 
         // The popups' own canvas over the match screen; behind an open popup the ball takes no aim.
         var popups = PopupHandlerBuilder.Build(scriptsToDisable: new Component[] { ball });
@@ -96,11 +98,12 @@ public static class LaneSceneBuilder
     /// own throw-end source, armed when the throw starts and disarmed when it ends; the ball is told first,
     /// so that it takes no more aim in a throw that is over.
     /// </summary>
-    private static (MatchHud Hud, ThrowEndSource ShotClock) BuildHud(SceneObject bindings, MatchAssets assets, MatchHudAssets hudAssets, BallController ball)
+    private static (MatchHud Hud, ThrowEndSource ShotClock) BuildHud(SceneObject bindings, MatchAssets assets, MatchHudAssets hudAssets, BallController ball, PinHandler rack)
     {
         var events = assets.Events;
         var hud = MatchHudBuilder.Build(null, assets.GameState, hudAssets.OpponentName, hudAssets.OpponentColour);
         MatchHudBuilder.Bind(hud, ball, events.OnTurnStart, hudAssets.OnTimeUp);
+        BindScoreEffects(bindings, events, hud.ScoreEffects, rack);
 
         var clock = Source(bindings, "ShotClockTimeUp", "the shot clock ran out", events.OnThrowEnded);
         Listen(clock.Owner, events.OnThrowStart, clock.Arm);
@@ -112,6 +115,16 @@ public static class LaneSceneBuilder
             clock.Signal();
         });
         return (hud, clock);
+    }
+
+    /// <summary>Strikes and spares play their displays; the pins counted after each ball shrink their icons,
+    /// and every fresh rack brings all ten back.</summary>
+    private static void BindScoreEffects(SceneObject bindings, MatchEvents events, ScoreEffectController effects, PinHandler rack)
+    {
+        Listen(bindings, events.OnGotStrike, effects.PlayStrikeEffect);
+        Listen(bindings, events.OnGotSpare, effects.PlaySpareEffect);
+        Listen(bindings, events.OnPinsCounted, effects.UpdatePinStatus);
+        rack.OnPinsResetEvent.AddListener(effects.ResetPinStatus);
     }
 
     private static Canvas BuildCanvas()
@@ -164,6 +177,22 @@ public static class LaneSceneBuilder
         var resetter = ball.GetComponent<ObjectResetter>()
             ?? throw new InvalidOperationException("The ball \"" + ball.Owner.Name + "\" has no object resetter to bring it back at every throw.");
         Listen(bindings, events.OnThrowStart, resetter.Reset);
+    }
+
+    /// <summary>
+    /// The opponent's ball parks on the start spot after its throw, the player's spot too: as the player's
+    /// throw starts it goes out of sight at once, before the rack is set and the player's ball shows, and
+    /// it shows again as the opponent's next throw starts. Only its looks go: its body stays as the
+    /// opponent's start rule leaves it, so that the physics of every throw is what it was.
+    /// </summary>
+    private static void BindOpponentBallAway(SceneObject bindings, MatchAssets assets, OpponentController opponentBall)
+    {
+        var state = assets.GameState;
+        Listen(bindings, assets.Events.OnThrowStart, () =>
+        {
+            var looks = opponentBall.IsAlive() ? opponentBall.VisualObject : null;
+            if (looks.IsAlive()) looks!.SetActive(state.CurrentPlayer == GameState.Player.Opponent);
+        });
     }
 
     private static void BindLaneSign(SceneObject bindings, MatchEvents events, TextSignAnimator sign)

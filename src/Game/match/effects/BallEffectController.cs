@@ -233,6 +233,8 @@ public class BallEffectController : Component
         DeactivateAllEffects(false);
     }
 
+    /// <summary>Tweens the trail's time. One tween of it at a time: a new one kills the one still running
+    /// (without its end), so that the end of an earlier fade-out cannot hide the next throw's trail.</summary>
     private void TweenTrailTime(float to, float duration, Ease ease, Action? done)
     {
         var trail = _trail;
@@ -241,6 +243,7 @@ public class BallEffectController : Component
             done?.Invoke();
             return;
         }
+        Tweens.Kill(trail);
         Tween.To(() => trail.Time, v => trail.Time = v, to, duration)
             .SetEase(ease)
             .SetTarget(trail)

@@ -103,6 +103,7 @@ public class TurnIndicatorHandler : Component
     private void ShowOpponentBanner()
     {
         if (_opponentTurnIndicator == null) return;
+        HideOthers(_opponentTurnIndicator);
         _opponentTurnIndicator.SetActive(false);
         if (_opponentNameField != null)
         {
@@ -157,10 +158,20 @@ public class TurnIndicatorHandler : Component
         return banner.Transform.GetChild(1).Owner.GetComponent<Text>();
     }
 
-    /// <summary>Hides and shows a banner, so that whatever it plays when shown starts again.</summary>
-    private static void Restart(SceneObject banner)
+    /// <summary>Hides and shows a banner, so that whatever it plays when shown starts again. It takes the
+    /// place of any other banner still showing: two banners over each other read as neither.</summary>
+    private void Restart(SceneObject banner)
     {
+        HideOthers(banner);
         banner.SetActive(false);
         banner.SetActive(true);
+    }
+
+    private void HideOthers(SceneObject shown)
+    {
+        foreach (var other in new[] { _yourTurnIndicator, _opponentTurnIndicator, _outOfTimeIndicator, _tryAgainIndicator })
+        {
+            if (other != null && !ReferenceEquals(other, shown) && other.ActiveSelf) other.SetActive(false);
+        }
     }
 }

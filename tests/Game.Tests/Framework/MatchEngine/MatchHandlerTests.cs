@@ -403,6 +403,36 @@ public class MatchHandlerTests
         Assert.Contains(" at ", error); // the stack of the rule's own failure
         Assert.Equal(0, after.ExecuteCount);
         Assert.False(scene.Handler.IsThrowInPlay);
+
+        // The failed start leaves no throw half begun: a late end signal is refused as one with no throw.
+        log.Clear();
+        scene.Handler.EndThrow();
+        Assert.Equal(new[] { "Can't call EndThrow, when the throw has already ended or has not begun yet. The call is ignored." }, log.Warnings);
+    }
+
+    [Fact]
+    public void StartingAMatchWhileOneRunsStopsTheRunningOneSoOnlyOneDriverMovesTheState()
+    {
+        var mode = Modes.Make(1, 2, 1);
+        using var scene = new MatchScene(mode);
+        var slow = TestRule.Make("slow", scene.Journal, r => r.WaitSeconds = 2f);
+        var after = TestRule.Make("after", scene.Journal);
+        mode.Throw(0, 0).StartRules.Add(slow);
+        mode.Throw(0, 0).StartRules.Add(after);
+        scene.Handler.StartGame();
+        scene.Run.RunSeconds(1f);
+        Assert.Equal(0, after.ExecuteCount);
+
+        scene.Handler.StartGame();
+        Assert.True(scene.Run.RunUntil(() => scene.Handler.IsThrowInPlay, 400));
+        scene.Run.RunSeconds(2f); // the first match's wait would have ended by now
+
+        Assert.Equal(1, after.ExecuteCount);
+        Assert.Equal(2, slow.ExecuteCount);
+        scene.EndThrow();
+        Assert.Equal((0, 1), (scene.State.CurrentTurn, scene.State.CurrentThrow));
+        scene.EndThrow();
+        Assert.Equal((1, 0), (scene.State.CurrentTurn, scene.State.CurrentThrow));
     }
 
     private static IEnumerator FailAfter(float seconds, IEnumerator? nested)

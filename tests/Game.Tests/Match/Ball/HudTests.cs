@@ -63,7 +63,7 @@ public class HudTests
     public void TheSpeedReadoutShowsTheThrowAndCountsBackAtTheNextAim()
     {
         using var scene = WithHud();
-        var text = SceneObject.FindFirstOfType<SpeedIndicator>()!.GetComponent<Text>()!;
+        var text = SceneObject.FindFirstOfType<SpeedIndicator>()!._speedText!;
         scene.ThrowStraight();
         scene.Run.RunSeconds(1.1f);
         Assert.Contains(text.Value, new[] { "14", "15" });
@@ -74,5 +74,23 @@ public class HudTests
         Assert.Contains(text.Value, new[] { "14", "15" });
         scene.Hold(BallScene.At(0.5f, 0.3f), 70);
         Assert.Equal("0", text.Value);
+    }
+
+    [Fact]
+    public void TheSpeedReadoutShowsOnlyAfterAThrowAndGoesAWhileAfterItHasCounted()
+    {
+        using var scene = WithHud();
+        var readout = SceneObject.FindFirstOfType<SpeedIndicator>()!;
+        var group = readout.GetComponent<CanvasGroup>()!;
+        Assert.Equal(0f, group.Alpha); // no stray "0" before the first throw
+
+        scene.ThrowStraight();
+        scene.Run.RunSeconds(1.1f);
+        Assert.Equal(1f, group.Alpha, 3);
+        var rect = readout.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(rect.Y > 0f && rect.YMax < BallScene.Height * 0.25f, $"The readout at {rect} is not low on the screen.");
+
+        scene.Run.RunSeconds(BallBuilder.SpeedShownSeconds + 0.5f);
+        Assert.Equal(0f, group.Alpha, 3);
     }
 }

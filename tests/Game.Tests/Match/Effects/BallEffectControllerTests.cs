@@ -121,6 +121,30 @@ public class BallEffectControllerTests
         Assert.False(s.Child(BallEffectController.PokeSpinLeftIndex).ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("reset")]
+    [InlineData("speed-off")]
+    public void ATrailShownWhileAnEarlierFadeRunsStaysOn(string earlier)
+    {
+        using var s = new Setup();
+        s.Run.RunSeconds(0.5f);
+        var trailObject = s.Child(BallEffectController.SpeedTrailIndex);
+        s.Effects.ActivateSpeedTrail();
+        s.Run.RunSeconds(1.05f);
+
+        // The ball is reset (or leaves the lane) and a fast throw shows the trail again at once.
+        if (earlier == "reset") s.Effects.ResetEffects();
+        else s.Effects.DeactivateSpeed();
+        s.Run.RunSeconds(0.1f);
+        s.Effects.ActivateSpeedTrail();
+        s.Run.RunSeconds(0.6f); // past the end of the earlier fade
+
+        Assert.True(trailObject.ActiveSelf, "the earlier fade's end hid the new trail");
+        s.Run.RunSeconds(0.5f);
+        Assert.Equal(0.3f, s.Trail.Time, 3);
+        Assert.True(trailObject.ActiveSelf);
+    }
+
     [Fact]
     public void TheSpeedTrailGrowsInAndFadesOutBeforeItIsHidden()
     {

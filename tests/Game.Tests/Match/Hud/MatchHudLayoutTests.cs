@@ -76,26 +76,58 @@ public class MatchHudLayoutTests
 
         hud.ShotClock.InitTimer(5f, 2f, new(), 0f);
         match.Run.RunSeconds(0.5f);
+        // Along the bottom of the interface's column: the whole width of a portrait screen.
         var track = hud.ShotClock.BarTransform!.ParentRectTransform!.ScreenRect;
-        Assert.Equal(0f, track.X, 1);
-        Assert.Equal(width, track.Width, 1);
+        var column = hud.Canvas.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal(column.X, track.X, 1);
+        Assert.Equal(column.Width, track.Width, 1);
         Assert.Equal(0f, track.Y, 1);
         AssertInside(track, hud.ShotClock.BarTransform.ScreenRect, "The clock's bar");
     }
 
     [Fact]
-    public void TheCanvasIsLaidOutForATallPhoneAndScalesBetweenWidthAndHeight()
+    public void TheCanvasIsLaidOutForATallPhoneAndIsAColumnDownTheMiddleOfALandscapeWindow()
     {
         using var match = new HudMatch(Modes.Make(1, 1));
         var canvas = match.Hud.Canvas;
 
         Assert.Equal(new Vector2(1080f, 1920f), canvas.ReferenceResolution);
-        Assert.Equal(CanvasScaleMode.MatchWidthOrHeight, canvas.ScaleMode);
+        Assert.Equal(CanvasScaleMode.PortraitColumn, canvas.ScaleMode);
         Assert.Equal(1f, canvas.ScaleFactor, 3);
         match.Run.World.ScreenWidth = 1280;
         match.Run.World.ScreenHeight = 720;
         match.Run.Frame();
-        Assert.InRange(canvas.ScaleFactor, 0.6f, 0.7f);
+        Assert.Equal(720f / 1920f, canvas.ScaleFactor, 3);
+        var column = canvas.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal((1280f - 405f) / 2f, column.X, 1);
+        Assert.Equal(405f, column.Width, 1);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1700, 600)]
+    [InlineData(2520, 1080)]
+    public void TheSheetsEndAboveTheLaneSignAndThePinsInTheAimView(int width, int height)
+    {
+        using var match = new HudMatch(Modes.Make(2, 2, 2, 3));
+        match.Run.World.ScreenWidth = width;
+        match.Run.World.ScreenHeight = height;
+        match.Run.Frames(2);
+        var sheets = match.Hud.ScoreboardParent.GetComponent<RectTransform>()!.ScreenRect;
+        var camera = new SceneObject("Aim").AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = AimCameraBuilder.FieldOfView;
+            c.NearClipPlane = AimCameraBuilder.NearClipPlane;
+        });
+        camera.Transform.SetPositionAndRotation(AimCameraBuilder.Position, AimCameraBuilder.Rotation);
+        match.Run.Frame();
+
+        // The top of the sign's letters and the head of the farthest pins, in screen pixels (y up).
+        float signTop = camera.WorldToScreenPoint(new Vector3(0f, ArenaHallBuilder.SignHeight + 0.14f, LaneLayout.DeckFrontZ + 0.26f)).Y;
+        float pinTops = camera.WorldToScreenPoint(new Vector3(0f, 0.38f, LaneLayout.HeadPinZ - 3f * LaneLayout.DistBetweenRows)).Y;
+        Assert.True(signTop < sheets.Y, $"The sign's top at {signTop} px is under the sheets, which end at {sheets.Y} px.");
+        Assert.True(pinTops < sheets.Y, $"The pins' heads at {pinTops} px are under the sheets, which end at {sheets.Y} px.");
     }
 
     [Fact]

@@ -107,4 +107,11 @@ public class PinSweeperAnimatorTests
         Assert.Equal(1, resets);
         Assert.All(lane.Pins, p => Assert.True(AtItsSpot(lane, p), $"pin {p.PinID} at {p.Transform.Position}"));
     }
+
+    [Fact]
+    public void TheLoweredFrameStaysAboveTheSweepersArm()
+    {
+        Assert.True(PinsetterBuilder.FrameDownY - 0.05f > PinsetterBuilder.ArmHeight + 0.07f, "the frame comes down through the sweeper's arm");
+        Assert.True(PinsetterBuilder.PinsUpY > PinsetterBuilder.ArmHeight, "the pins would start below the arm");
+    }
 }

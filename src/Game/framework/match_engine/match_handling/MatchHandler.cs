@@ -77,7 +77,8 @@ public class MatchHandler : Singleton<MatchHandler>
 
     /// <summary>
     /// Starts a match: raises the game-start event (its listeners still see the last match's state),
-    /// resets the game state, initialises the mode and then begins the first throw.
+    /// resets the game state, initialises the mode and then begins the first throw. A match still
+    /// running on this handler is stopped first, so only one match ever drives the state.
     /// </summary>
     public void StartGame()
     {
@@ -86,6 +87,7 @@ public class MatchHandler : Singleton<MatchHandler>
             Log.Error("The match handler on object " + Owner.Name + " needs a game state and a game mode to start a match.");
             return;
         }
+        StopAllRoutines();
         _throwPhase = ThrowPhase.None;
         StartRoutine(InitialiseMatch(_gameState, _gameMode, OnMatchInitialised));
     }
@@ -117,15 +119,23 @@ public class MatchHandler : Singleton<MatchHandler>
         var mode = state.GameMode!;
         _throwPhase = ThrowPhase.Starting;
         _throwNumber++;
-        if (state.CurrentThrow == 0)
+        try
         {
-            _onTurnStartEvent?.Raise();
-            mode.RaiseCurrentTurnOnStartEvents(state);
-            mode.InitialiseTurn(state);
+            if (state.CurrentThrow == 0)
+            {
+                _onTurnStartEvent?.Raise();
+                mode.RaiseCurrentTurnOnStartEvents(state);
+                mode.InitialiseTurn(state);
+            }
+            mode.RaiseCurrentThrowOnStartEvents(state);
+            yield return RunRules(mode.GetCurrentStartRules(state), state);
+            _throwPhase = ThrowPhase.InPlay;
         }
-        mode.RaiseCurrentThrowOnStartEvents(state);
-        yield return RunRules(mode.GetCurrentStartRules(state), state);
-        _throwPhase = ThrowPhase.InPlay;
+        finally
+        {
+            // A start rule that failed (or a stopped match) leaves no throw half begun behind it.
+            if (_throwPhase == ThrowPhase.Starting) _throwPhase = ThrowPhase.None;
+        }
     }
 
     /// <summary>

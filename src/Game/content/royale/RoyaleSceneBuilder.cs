@@ -1,0 +1,32 @@
+using Vorna.Engine;
+
+namespace Vorna.Content;
+
+/// <summary>
+/// The elimination match's scene, "Scenes/Royale/Royale": the first arena's lane for one side, its match
+/// started at once (the mode's own wait keeps the first ball back until the line-up is over), with the
+/// elimination interface over the match screen and the line-up and podium. The match screen, the boards
+/// and the shot clock are hidden while the line-up runs; the first turn banner comes as the interface
+/// returns. Call it while a scene is built.
+/// </summary>
+public static class RoyaleSceneBuilder
+{
+    public sealed record RoyaleScene(LaneMatchScene Lane, RoyaleBoardsBuilder.RoyaleInterface Interface, RoyaleLineUpBuilder.LineUp LineUp);
+
+    public static RoyaleScene Build(RoyaleContent content, ItemCatalog? catalog = null, bool developerControls = false)
+    {
+        catalog ??= ItemCatalog.Shared;
+        var lane = LaneSceneBuilder.Build(ArenaLook.Riverside, content.Assets, catalog, autoStart: true, developerControls: developerControls, startDelay: 0f);
+        var ui = RoyaleBoardsBuilder.Build();
+        var hidden = new List<SceneObject> { ui.Panel.Owner };
+        if (lane.Hud != null)
+        {
+            hidden.Insert(0, lane.Hud.Canvas.Owner);
+            // The first banner waits for the interface to come back.
+            lane.Hud.Banners._useDelayOnFirstTurn = false;
+            lane.Hud.Banners._firstTurnDelay = RoyaleContent.LineUpWait;
+        }
+        var lineUp = RoyaleLineUpBuilder.Build(lane.Ball, content.State, catalog.ItemDb, hidden.ToArray());
+        return new RoyaleScene(lane, ui, lineUp);
+    }
+}
