@@ -283,47 +283,26 @@ public class PostGamePopup : Popup
 
     private void RewardAnimation()
     {
-        if (_xpRewardText != null)
-        {
-            var text = _xpRewardText;
-            _intAnimator.StartValueAnimationStepFunc(0, _tempMatchXp, _animationDuration, v => text.Value = "+" + Number(v));
-        }
-        if (_goldRewardText != null)
-        {
-            var text = _goldRewardText;
-            _intAnimator.StartValueAnimationStepFunc(0, _tempMatchGold, _animationDuration, v => text.Value = "+" + Number(v));
-        }
-        StartRoutine(BarCountUp((Xp?.Value ?? 0) - Span(_tempLevel).Start, _tempMatchXp));
+        XpCountUp.CountRewards(_intAnimator, _xpRewardText, _goldRewardText, _tempMatchXp, _tempMatchGold, _animationDuration);
+        if (_tempMatchXp <= 0) return;
+        var steps = new XpCountUp((Xp?.Value ?? 0) - Span(_tempLevel).Start, _tempMatchXp, _tempLevel, _animationDuration, Span);
+        _isCounting = true;
+        StartRoutine(steps.Run(ShowStep, () => _isCounting = false));
     }
 
-    /// <summary>Fills the bar one point at a time, each point a step time of game time (several in one
-    /// frame when the steps are shorter than the frame): a level-up empties it and moves the level texts
-    /// on; at the table's last level the bar stays full and the total counts on.</summary>
-    private IEnumerator BarCountUp(int start, int amount)
+    /// <summary>One point of the bar: a level-up empties it and moves the level texts on; at the table's
+    /// last level the bar stays full and the total counts on.</summary>
+    private void ShowStep(XpCountUp steps)
     {
-        if (amount <= 0) yield break;
-        var steps = new XpCountUp(start, amount, _tempLevel, _animationDuration, Span);
-        _isCounting = true;
-        float due = 0f;
-        while (steps.Next())
+        if (steps.LevelledUp)
         {
-            if (steps.LevelledUp)
-            {
-                _tempLevel = steps.Level;
-                _xpCap = steps.Cap;
-                ShowLevel(_tempLevel);
-                SetWidth(_xpFillCurrent, _xpCap.IsTop ? LevelSpan.BarWidth : 0f);
-            }
-            Set(_xpText, _xpCap.Text(steps.Value));
-            SetWidth(_xpFillReward, _xpCap.Fraction(steps.Value) * LevelSpan.BarWidth);
-            due -= steps.StepTime;
-            while (due < 0f)
-            {
-                yield return null;
-                due += Time.DeltaTime;
-            }
+            _tempLevel = steps.Level;
+            _xpCap = steps.Cap;
+            ShowLevel(_tempLevel);
+            SetWidth(_xpFillCurrent, _xpCap.IsTop ? LevelSpan.BarWidth : 0f);
         }
-        _isCounting = false;
+        Set(_xpText, _xpCap.Text(steps.Value));
+        SetWidth(_xpFillReward, _xpCap.Fraction(steps.Value) * LevelSpan.BarWidth);
     }
 
     private LevelSpan Span(int level) => XpLevels != null ? LevelSpan.Of(XpLevels, level) : new LevelSpan(0, 0);

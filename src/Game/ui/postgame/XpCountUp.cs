@@ -1,3 +1,9 @@
+using System.Collections;
+using System.Globalization;
+using Vorna.Engine;
+using Vorna.Engine.Ui;
+using Vorna.Ui;
+
 namespace Vorna.Gameplay.Ui;
 
 /// <summary>
@@ -55,5 +61,33 @@ public sealed class XpCountUp
             LevelledUp = true;
         }
         return true;
+    }
+
+    /// <summary>
+    /// Runs the steps in game time, handing each to <paramref name="show"/>: every point is a step time
+    /// (several in one frame when the steps are shorter than the frame). <paramref name="onDone"/> runs
+    /// once the amount has been counted.
+    /// </summary>
+    public IEnumerator Run(Action<XpCountUp> show, Action? onDone = null)
+    {
+        float due = 0f;
+        while (Next())
+        {
+            show(this);
+            due -= StepTime;
+            while (due < 0f)
+            {
+                yield return null;
+                due += Time.DeltaTime;
+            }
+        }
+        onDone?.Invoke();
+    }
+
+    /// <summary>Counts "+" experience and "+" gold up from 0 over the duration into the two texts.</summary>
+    public static void CountRewards(IntAnimator animator, Text? xpText, Text? goldText, int xp, int gold, float duration)
+    {
+        if (xpText != null) animator.StartValueAnimationStepFunc(0, xp, duration, v => xpText.Value = "+" + v.ToString(CultureInfo.InvariantCulture));
+        if (goldText != null) animator.StartValueAnimationStepFunc(0, gold, duration, v => goldText.Value = "+" + v.ToString(CultureInfo.InvariantCulture));
     }
 }
