@@ -11,12 +11,18 @@ namespace Vorna.Content;
 /// </summary>
 public static class RoyaleSceneBuilder
 {
-    public sealed record RoyaleScene(LaneMatchScene Lane, RoyaleBoardsBuilder.RoyaleInterface Interface, RoyaleLineUpBuilder.LineUp LineUp);
+    public sealed record RoyaleScene(LaneMatchScene Lane, RoyaleBoardsBuilder.RoyaleInterface Interface, RoyaleLineUpBuilder.LineUp LineUp)
+    {
+        /// <summary>The end of the match: its popup, podium camera, overlay and continue prompt.</summary>
+        public RoyaleEndBuilder.RoyaleEnd End { get; init; } = null!;
+    }
 
-    public static RoyaleScene Build(RoyaleContent content, ItemCatalog? catalog = null, bool developerControls = false)
+    public static RoyaleScene Build(RoyaleContent content, ItemCatalog? catalog = null, bool developerControls = false, PostGameAssets? postGame = null)
     {
         catalog ??= ItemCatalog.Shared;
-        var lane = LaneSceneBuilder.Build(ArenaLook.Riverside, content.Assets, catalog, autoStart: true, developerControls: developerControls, startDelay: 0f);
+        postGame ??= PostGameAssets.Shared;
+        var lane = LaneSceneBuilder.Build(ArenaLook.Riverside, content.Assets, catalog, autoStart: true, developerControls: developerControls, startDelay: 0f,
+            postGame: postGame);
         var ui = RoyaleBoardsBuilder.Build();
         var hidden = new List<SceneObject> { ui.Panel.Owner };
         if (lane.Hud != null)
@@ -27,6 +33,8 @@ public static class RoyaleSceneBuilder
             lane.Hud.Banners._firstTurnDelay = RoyaleContent.LineUpWait;
         }
         var lineUp = RoyaleLineUpBuilder.Build(lane.Ball, content.State, catalog.ItemDb, hidden.ToArray());
-        return new RoyaleScene(lane, ui, lineUp);
+        // The end of the match: the elimination popup, the podium, the continue prompt.
+        var end = RoyaleEndBuilder.Build(lane, lineUp, content, postGame);
+        return new RoyaleScene(lane, ui, lineUp) { End = end };
     }
 }

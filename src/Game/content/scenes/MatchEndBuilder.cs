@@ -27,9 +27,9 @@ public static class MatchEndBuilder
         });
         var listener = bindings.AddComponent<GameEventListener>(l => l.Event = assets.Events.OnGameEnd);
         listener.Response.AddListener(end.OnGameEnd);
-        return new MatchEnd(end, popup);
+        return new MatchEnd(end, popup, popups);
     }
 }
 
 /// <summary>What <see cref="MatchEndBuilder.Build"/> put into a match scene.</summary>
-public sealed record MatchEnd(HandleGameEnd Handler, PostGamePopup Popup);
+public sealed record MatchEnd(HandleGameEnd Handler, PostGamePopup Popup, PopupHandler Popups);

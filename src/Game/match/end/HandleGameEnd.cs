@@ -1,5 +1,6 @@
 using System.Collections;
 using Vorna.Engine;
+using Vorna.Gameplay.Royale;
 using Vorna.Gameplay.Ui;
 using Vorna.GamePlay.Constants;
 using Vorna.Tolvane;
@@ -25,11 +26,13 @@ public class HandleGameEnd : Component
 
     [EditorField] internal float _endOfGameInfoDelay = 2f;
     [EditorField] internal GameState? _gameState;
+    [EditorField] internal BowlingRoyaleState? _bowlingRoyaleGameState;
     [EditorField] internal GameMode? _tutorialGameMode;
     [EditorField] internal BallController? _bowlingBall;
     [EditorField] internal SceneObject? _podiumCamera;
     [EditorField] internal SceneObject? _podiumContinueUI;
     [EditorField] internal SceneObject? _podiumSceneObject;
+    [EditorField] internal OpponentPreviewSpawner? _previewSpawner;
     [EditorField] internal SceneObject? _darkOverlay;
     [EditorField] internal float _waitForPodiumDuration = 2f;
 
@@ -65,15 +68,18 @@ public class HandleGameEnd : Component
         animator.Play(DarkOverlayInState, -1, 0f);
     }
 
+    /// <summary>Hides the prompt's panel and shows the elimination popup's content (when one is open).</summary>
     private void DisplayPopup()
     {
         var panel = _podiumContinueUI.IsAlive() ? _podiumContinueUI.Transform.Parent?.Owner : null;
         panel?.SetActive(false);
+        SceneObject.FindAllOfType<BowlingRoyalePostGamePopup>().FirstOrDefault(p => p.IsAlive())?.DisplayPopup();
     }
 
     private IEnumerator GotoPodiumCam()
     {
         yield return new WaitForSeconds(_endOfGameInfoDelay);
+        if (_previewSpawner.IsAlive()) _previewSpawner.GeneratePodiumPlacements();
         if (_podiumSceneObject.IsAlive()) _podiumSceneObject.SetActive(true);
         if (_podiumCamera.IsAlive())
         {
@@ -95,7 +101,7 @@ public class HandleGameEnd : Component
 
         string? modeId = state.GameMode?.ID;
         string popupId = PostGamePopupFactory.GetPostGamePopupId(modeId);
-        var data = PostGamePopupFactory.CreatePopupData(modeId, state);
+        var data = PostGamePopupFactory.CreatePopupData(modeId, state, _bowlingRoyaleGameState);
         var handler = PopupHandler.Current;
         if (handler == null)
         {
@@ -104,6 +110,8 @@ public class HandleGameEnd : Component
         else if (data != null)
         {
             handler.Show(popupId, data, null);
+            // A match lost at a cut before its last turn has no podium: the content shows at once.
+            if (!state.IsLastTurn) DisplayPopup();
         }
         else
         {

@@ -76,7 +76,9 @@ public class BowlingRoyalePostGamePopup : Popup<BowlingRoyalePostGamePopupData>
     [EditorField] internal BarAnimator? _xpFillCurrent;
     [EditorField] internal SceneObject? _playerScoreboardParent;
     [EditorField] internal LayoutElement? _placementParent;
-    [EditorField] internal ScoreBoardContainer? _placementLeaderboard;
+    /// <summary>The placement board: the match's boards are moved under it. A plain grid, not an
+    /// elimination panel, so that the match's rules, which look a panel up by type, never take it for theirs.</summary>
+    [EditorField] internal RectTransform? _placementLeaderboard;
     [EditorField] internal SceneObject? _playersLeftText;
 
     private readonly IntAnimator _intAnimator = new();
@@ -217,7 +219,7 @@ public class BowlingRoyalePostGamePopup : Popup<BowlingRoyalePostGamePopupData>
             if (!tagged.ActiveInHierarchy) continue;
             var container = tagged.GetComponent<ScoreBoardContainer>();
             var parent = container?.BoardParent;
-            if (parent == null || ReferenceEquals(container, _placementLeaderboard)) continue;
+            if (parent == null || ReferenceEquals(parent.Transform, target)) continue;
             var boards = parent.Transform.Children.ToList();
             for (int i = boards.Count - 1; i >= 0; i--)
             {
@@ -234,8 +236,7 @@ public class BowlingRoyalePostGamePopup : Popup<BowlingRoyalePostGamePopupData>
         }
     }
 
-    private Transform? PlacementBoardParent =>
-        _placementLeaderboard == null ? null : _placementLeaderboard.BoardParent?.Transform ?? _placementLeaderboard.Transform;
+    private Transform? PlacementBoardParent => _placementLeaderboard?.Transform;
 
     private void HideMatchObjects()
     {
