@@ -112,6 +112,9 @@ public class BowlingRoyalePostGamePopup : Popup<BowlingRoyalePostGamePopupData>
 
     public int MatchGold => _tempMatchGold;
 
+    /// <summary>Where the match's boards are moved to.</summary>
+    public RectTransform? PlacementBoard => _placementLeaderboard;
+
     /// <summary>The content: the popup's first child.</summary>
     public SceneObject? Content => Transform.Children.Count > 0 ? Transform.Children[0].Owner : null;
 
