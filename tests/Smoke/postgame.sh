@@ -1,21 +1,30 @@
 #!/usr/bin/env bash
-# Runs inside xvfb-run: starts the App with --mode gm_default and its interface map (--ui-map) and
-# plays the whole one-on-one with upward mouse drags, each thrown once the game's log shows the ball
+# Runs inside xvfb-run: starts the App with --mode MODE (gm_default, or gm_bowling_royale) and its
+# interface map (--ui-map) and plays the whole match with upward mouse drags, each thrown once the game's log shows the ball
 # counted and the next one set up (a drag while the ball is not the player's does nothing, so it is tried
 # again until the log shows the throw). Once the log shows the popup opened after the last ball ("Game has ended") and it
-# has slid in, the window is saved as "postgame.png"; then its CONTINUE button is clicked where the map
-# puts it, and the run waits for the loading placeholder and the next match.
-# Usage: postgame.sh APP_DLL DATA_DIR OUT_DIR
+# has slid in, the window is saved as "<MODE>-end.png"; an elimination match that ran to its end first
+# shows the podium with its continue prompt, saved as "<MODE>-podium.png" and tapped where the map puts
+# it. Then the popup's CONTINUE button is clicked where the map puts it, and the run waits for the
+# loading placeholder and the next match.
+# Usage: postgame.sh APP_DLL DATA_DIR OUT_DIR [MODE]
 set -euo pipefail
 . "$(cd "$(dirname "$0")" && pwd)/window.sh"
 here="$(cd "$(dirname "$0")" && pwd)"
 app=$1
 data=$2
 out=$3
+mode=${4:-gm_default}
 log="$data/Logs/game.log"
-map="$out/postgame-map.json"
+map="$out/$mode-map.json"
+if [ "$mode" = gm_bowling_royale ]; then
+  popup=PopupHandler/BowlingRoyalePostGamePopup/Content/Inner/ContinueButton
+else
+  popup=PopupHandler/CanvasPostGamePopup/Content/ContinueButton
+fi
+prompt=PodiumCanvas/PodiumContinuePanel/PodiumContinue
 
-dotnet "$app" --mode gm_default --frames 30000 --data-dir "$data" --ui-map "$map" &
+dotnet "$app" --mode "$mode" --frames 40000 --data-dir "$data" --ui-map "$map" &
 pid=$!
 stop() { kill "$pid" 2>/dev/null || true; exit 1; }
 count() { grep -c "$1" "$log" 2>/dev/null || true; }
@@ -59,12 +68,25 @@ echo "postgame: $(count 'Ball thrown') balls thrown; $(grep -o 'Match over.*' "$
 
 # The popup opens 2 s after the last ball; it slides in over the next second.
 wait_count 'Game has ended' 1 10 || stop
-sleep 1.6
-python3 "$here/grab.py" "$win" "$out/postgame.png"
+if [ "$mode" = gm_bowling_royale ]; then
+  # Run to the end, the podium stands at 2 s and the prompt comes 2 s later; a cut match has neither.
+  sleep 2.5
+  pos=$(python3 "$here/ui_map.py" "$map" center "$prompt" || true)
+  if [ -n "$pos" ]; then
+    python3 "$here/grab.py" "$win" "$out/$mode-podium.png"
+    read -r x y <<< "$pos"
+    echo "postgame: tapping the continue prompt at $x $y"
+    xdotool mousemove --window "$win" "$x" "$y" sleep 0.1 mousedown 1 sleep 0.1 mouseup 1
+    sleep 1.5
+  fi
+else
+  sleep 1.6
+fi
+python3 "$here/grab.py" "$win" "$out/$mode-end.png"
 
 pos=""
 for _ in $(seq 1 50); do
-  pos=$(python3 "$here/ui_map.py" "$map" center PopupHandler/CanvasPostGamePopup/Content/ContinueButton) && break
+  pos=$(python3 "$here/ui_map.py" "$map" center "$popup") && break
   sleep 0.1
 done
 [ -n "$pos" ] || { echo "postgame: the CONTINUE button never showed in the interface map" >&2; stop; }

@@ -24,6 +24,8 @@
 #      over (by the log's clock) the post-game popup is over the lane with the win or loss picture; its
 #      CONTINUE button, clicked where the interface map puts it, leads through the loading placeholder,
 #      whose log lines hold the pending rewards, to the next match, without errors.
+#   9. The same for --mode gm_bowling_royale: when the match runs to its end the podium stands with its
+#      continue prompt, which is tapped, and the elimination popup comes over the lane.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
@@ -156,6 +158,18 @@ if ALSA_CONFIG_PATH="$work/asound.conf" timeout 280 xvfb-run -a -s "-screen 0 12
   fi
 else
   fail "the end-of-match run failed"; tail -n 20 "$work/run8.out" >&2
+fi
+
+# 9. The end of an elimination match, through the podium's prompt.
+if ALSA_CONFIG_PATH="$work/asound.conf" timeout 280 xvfb-run -a -s "-screen 0 1280x720x24" \
+    bash "$here/postgame.sh" "$app" "$work/data9" "$work" gm_bowling_royale > "$work/run9.out" 2>&1; then
+  if python3 "$here/check_postgame.py" "$work" "$work/data9/Logs/game.log" gm_bowling_royale > "$work/check9.out" 2>&1; then
+    ok "$(cat "$work/check9.out")"
+  else
+    fail "the end of an elimination match"; cat "$work/check9.out" >&2
+  fi
+else
+  fail "the elimination end-of-match run failed"; tail -n 20 "$work/run9.out" >&2
 fi
 
 if [ "$failures" -gt 0 ]; then

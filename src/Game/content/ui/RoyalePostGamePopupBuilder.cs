@@ -112,7 +112,7 @@ public static class RoyalePostGamePopupBuilder
         var face = Element("Face", badge.Transform, Stretch(12f, 18f, 12f, 6f));
         var top = Picture(face, Color.White, Pictures.Circle());
         top.Type = ImageType.Simple;
-        var ordinal = Label(Element("Ordinal", face.Transform, Stretch()), "", 60f, Color.White, material: HudLook.NameOutline);
+        var ordinal = Label(Element("Ordinal", face.Transform, Stretch()), "", 44f, Color.White, material: HudLook.NameOutline);
         var line = Label(Element("Subheader", row.Transform, Stretch(200f, 0f, 0f, 0f)), "", 48f, Color.White, UiAlignment.MiddleLeft, material: HudLook.NameOutline);
         var lines = SharedLines.Value;
         return row.AddComponent<BrPostGamePopupHeader>(h =>
