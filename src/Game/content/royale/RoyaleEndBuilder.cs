@@ -9,21 +9,19 @@ namespace Vorna.Content;
 
 /// <summary>
 /// The elimination match's end, on top of the lane scene's: the elimination popup under the popup
-/// canvas, the podium's camera (looking up the lane at the three stands), a dark overlay that fades in
+/// canvas, the match cameras' podium view, a dark overlay that fades in
 /// ("DarkOverlayIn") behind the popup, and a "TAP TO CONTINUE" prompt on its own panel whose tap shows
 /// the popup's content; the scene's end of match is given them with the field and the line-up's spawner.
 /// Call it while a scene is built.
 /// </summary>
 public static class RoyaleEndBuilder
 {
-    public const string PodiumCameraName = "VCam_Podium";
     public const string CanvasName = "PodiumCanvas";
     public const string OverlayName = "DarkOverlay";
     public const string PromptPanelName = "PodiumContinuePanel";
     public const string PromptName = "PodiumContinue";
     public const string PromptText = "TAP TO CONTINUE";
     public const string IdleState = "Idle";
-    public const int PodiumCameraPriority = 40;
 
     /// <summary>Between the elimination interface and the popups.</summary>
     public const int SortOrder = MatchHudBuilder.SortOrder + 3;
@@ -40,9 +38,8 @@ public static class RoyaleEndBuilder
     {
         ArgumentNullException.ThrowIfNull(lane);
         var popup = RoyalePostGamePopupBuilder.Build(lane.End.Popups.Transform, postGame, lane.Exit.Debug.ReturnToMenu);
-        var camera = PodiumPose.Build(PodiumCameraName, null, PodiumCameraPriority);
-        camera.Enabled = false;
-        camera.Owner.SetActive(false);
+        // The match cameras' own podium view, off until the podium stands.
+        var camera = lane.Cameras.Podium;
 
         var canvas = new SceneObject(CanvasName);
         canvas.AddComponent<RectTransform>();
