@@ -12,7 +12,7 @@ Usage: check_leave.py OUT_DIR LOG
 import os
 import sys
 
-from check_png import decode
+from check_png import decode, near, share
 
 ORDER = [
     'Game mode "gm_default" set for "Scenes/Riverside/Riverside".',
@@ -28,16 +28,6 @@ LOADING = (13, 18, 38)  # the placeholder's background (0.05, 0.07, 0.15)
 BUTTON = (51, 128, 242)  # the leave button's front (0.2, 0.5, 0.95)
 BUTTON_BOX = (10, 160, 170, 235)  # around the leave button, pixels from the top-left of 1280 x 720
 LANE_BOX = (438, 200, 843, 700)
-
-
-def share(rows, bpp, box, test):
-    x0, y0, x1, y1 = box
-    hits = sum(1 for y in range(y0, y1) for x in range(x0, x1) if test(*rows[y][x * bpp:x * bpp + 3]))
-    return hits / ((x1 - x0) * (y1 - y0))
-
-
-def near(colour, tolerance=16):
-    return lambda r, g, b: all(abs(a - c) <= tolerance for a, c in zip((r, g, b), colour))
 
 
 def main():

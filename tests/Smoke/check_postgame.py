@@ -16,7 +16,7 @@ import re
 import sys
 from datetime import datetime
 
-from check_png import decode
+from check_png import decode, near, share
 
 MODES = {
     "gm_default": ("Scenes/Riverside/Riverside", "PostGamePopup"),
@@ -51,16 +51,6 @@ STAND_BOX = (520, 400, 760, 460)
 WIN = (255, 189, 41)  # the win picture (1, 0.74, 0.16)
 LOSS = (115, 122, 143)  # the loss picture (0.45, 0.48, 0.56)
 PICTURE_BOX = (520, 250, 760, 290)
-
-
-def share(rows, bpp, box, test):
-    x0, y0, x1, y1 = box
-    hits = sum(1 for y in range(y0, y1) for x in range(x0, x1) if test(*rows[y][x * bpp:x * bpp + 3]))
-    return hits / ((x1 - x0) * (y1 - y0))
-
-
-def near(colour, tolerance=16):
-    return lambda r, g, b: all(abs(a - c) <= tolerance for a, c in zip((r, g, b), colour))
 
 
 def stamp(line):

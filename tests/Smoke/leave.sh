@@ -11,20 +11,12 @@ app=$1
 data=$2
 out=$3
 log="$data/Logs/game.log"
+label=leave
 map="$out/leave-map.json"
 
 dotnet "$app" --mode gm_default --frames 3000 --data-dir "$data" --ui-map "$map" &
 pid=$!
 stop() { kill "$pid" 2>/dev/null || true; exit 1; }
-count() { grep -c "$1" "$log" 2>/dev/null || true; }
-wait_count() { # PATTERN N SECONDS: waits until the log holds the pattern N times
-  for _ in $(seq 1 $(($3 * 10))); do
-    [ "$(count "$1")" -ge "$2" ] && return 0
-    sleep 0.1
-  done
-  echo "leave: the log never showed \"$1\" $2 time(s)" >&2
-  return 1
-}
 
 find_window leave "$pid" || exit 1
 wait_count 'Game has been initialised!' 1 30 || stop

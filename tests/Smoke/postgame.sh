@@ -1,11 +1,10 @@
 #!/usr/bin/env bash
 # Runs inside xvfb-run: starts the App with --mode MODE (gm_default, or gm_bowling_royale) and its
-# interface map (--ui-map) and plays the whole match with upward mouse drags, each thrown once the game's log shows the ball
-# counted and the next one set up (a drag while the ball is not the player's does nothing, so it is tried
-# again until the log shows the throw). Once the log shows the popup opened after the last ball ("Game has ended") and it
-# has slid in, the window is saved as "<MODE>-end.png"; an elimination match that ran to its end first
-# shows the podium with its continue prompt, saved as "<MODE>-podium.png" and tapped where the map puts
-# it. Then the popup's CONTINUE button is clicked where the map puts it, and the run waits for the
+# interface map (--ui-map) and plays the whole match with upward mouse drags, each thrown once the game's
+# log shows the ball handed back (the player's throw camera live), again until the log shows the throw.
+# Once the log shows the popup opened after the last ball ("Game has ended") and it has slid in, the
+# window is saved as "<MODE>-end.png"; an elimination match that ran to its end first shows the podium
+# with its continue prompt, saved as "<MODE>-podium.png" and tapped where the map puts it. Then the popup's CONTINUE button is clicked where the map puts it, and the run waits for the
 # loading placeholder and the next match.
 # Usage: postgame.sh APP_DLL DATA_DIR OUT_DIR [MODE]
 set -euo pipefail
@@ -16,6 +15,7 @@ data=$2
 out=$3
 mode=${4:-gm_default}
 log="$data/Logs/game.log"
+label=postgame
 map="$out/$mode-map.json"
 if [ "$mode" = gm_bowling_royale ]; then
   popup=PopupHandler/BowlingRoyalePostGamePopup/Content/Inner/ContinueButton
@@ -27,15 +27,6 @@ prompt=PodiumCanvas/PodiumContinuePanel/PodiumContinue
 dotnet "$app" --mode "$mode" --frames 40000 --data-dir "$data" --ui-map "$map" &
 pid=$!
 stop() { kill "$pid" 2>/dev/null || true; exit 1; }
-count() { grep -c "$1" "$log" 2>/dev/null || true; }
-wait_count() { # PATTERN N SECONDS: waits until the log holds the pattern N times
-  for _ in $(seq 1 $(($3 * 10))); do
-    [ "$(count "$1")" -ge "$2" ] && return 0
-    sleep 0.1
-  done
-  echo "postgame: the log never showed \"$1\" $2 time(s)" >&2
-  return 1
-}
 throw_ball() { # an upward flick from just below the waiting ball in the middle of the window
   local drag=(mousemove --window "$win" 640 470 sleep 0.1 mousedown 1 sleep 0.05)
   for y in 460 445 425 405 385 365; do drag+=(mousemove --window "$win" 640 "$y" sleep 0.03); done
@@ -45,23 +36,22 @@ throw_ball() { # an upward flick from just below the waiting ball in the middle 
 find_window postgame "$pid" || exit 1
 wait_count 'Game has been initialised!' 1 30 || stop
 
-# The whole match: whenever it is the player's ball, flick it; until the match is over.
-for _ in $(seq 1 400); do
+# The whole match: each time the ball is handed back (the player's throw camera goes live), flick it,
+# again if the flick came too early, until the log shows the throw; until the match is over.
+handed=0
+for _ in $(seq 1 900); do
   [ "$(count 'Match over')" -ge 1 ] && break
-  thrown=$(count 'Ball thrown')
-  throw_ball
-  sleep 0.6
-  if [ "$(count 'Ball thrown')" -gt "$thrown" ]; then
-    # Thrown: wait for its count (or the end of the match) before the next try.
-    counted=$(count '^.*Pins counted')
-    for _ in $(seq 1 300); do
-      [ "$(count '^.*Pins counted')" -gt "$counted" ] && break
-      [ "$(count 'Match over')" -ge 1 ] && break
-      sleep 0.1
+  if [ "$(count 'Live camera: "VCam_PlayerThrow"')" -gt "$handed" ]; then
+    handed=$((handed + 1))
+    thrown=$(count 'Ball thrown')
+    sleep 0.5
+    for _ in $(seq 1 10); do
+      throw_ball
+      sleep 0.6
+      [ "$(count 'Ball thrown')" -gt "$thrown" ] && break
     done
-    # The next ball (or the opponent's turn) is set up before the next try.
-    sleep 2.5
   fi
+  sleep 0.2
 done
 wait_count 'Match over' 1 5 || stop
 echo "postgame: $(count 'Ball thrown') balls thrown; $(grep -o 'Match over.*' "$log" | head -n 1)"

@@ -6,6 +6,7 @@ using Vorna.Ui;
 using Vorna.Ui.ObjectAnimations;
 using Vorna.Ui.Popup;
 using static Vorna.Content.HudElements;
+using static Vorna.Content.PopupLayout;
 
 namespace Vorna.Content;
 
@@ -132,15 +133,6 @@ public static class DevPopupsScene
         return popup;
     }
 
-    /// <summary>A full-width row of the content area, <paramref name="top"/> below its top edge.</summary>
-    private static Action<RectTransform> Row(float top, float height, float inset = 0f) => rt =>
-    {
-        rt.AnchorMin = new Vector2(0f, 1f);
-        rt.AnchorMax = new Vector2(1f, 1f);
-        rt.Pivot = new Vector2(0.5f, 1f);
-        rt.SizeDelta = new Vector2(-2f * inset, height);
-        rt.AnchoredPosition = new Vector2(0f, -top);
-    };
 
     private static SceneObject Solid(string name, Mesh mesh, Color color, Vector3 position)
     {

@@ -4,6 +4,7 @@ using Vorna.Engine.Ui;
 using Vorna.Gameplay.Ui;
 using Vorna.GamePlay;
 using static Vorna.Content.HudElements;
+using static Vorna.Content.PopupLayout;
 
 namespace Vorna.Content;
 
@@ -148,24 +149,4 @@ public static class PostGamePopupBuilder
         text.Owner.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(4f, -6f));
         return text;
     }
-
-    /// <summary>A full-width row of the content area, <paramref name="top"/> below its top edge.</summary>
-    private static Action<RectTransform> Row(float top, float height, float inset = 0f) => rt =>
-    {
-        rt.AnchorMin = new Vector2(0f, 1f);
-        rt.AnchorMax = new Vector2(1f, 1f);
-        rt.Pivot = new Vector2(0.5f, 1f);
-        rt.SizeDelta = new Vector2(-2f * inset, height);
-        rt.AnchoredPosition = new Vector2(0f, -top);
-    };
-
-    /// <summary>A column of a row between two fractions of its width, <paramref name="top"/> below its top edge.</summary>
-    private static Action<RectTransform> Column(float left, float right, float top, float height) => rt =>
-    {
-        rt.AnchorMin = new Vector2(left, 1f);
-        rt.AnchorMax = new Vector2(right, 1f);
-        rt.Pivot = new Vector2(0.5f, 1f);
-        rt.SizeDelta = new Vector2(0f, height);
-        rt.AnchoredPosition = new Vector2(0f, -top);
-    };
 }

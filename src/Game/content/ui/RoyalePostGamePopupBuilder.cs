@@ -5,6 +5,7 @@ using Vorna.Gameplay.Ui;
 using Vorna.Ui;
 using Vorna.Wenmark.Collections;
 using static Vorna.Content.HudElements;
+using static Vorna.Content.PopupLayout;
 
 namespace Vorna.Content;
 
@@ -216,22 +217,4 @@ public static class RoyalePostGamePopupBuilder
 
     private static StringCollection Lines(string name, params string[] lines) =>
         DataAsset.Create<StringCollection>(name, c => c._value = lines.ToList());
-
-    private static Action<RectTransform> Row(float top, float height) => rt =>
-    {
-        rt.AnchorMin = new Vector2(0f, 1f);
-        rt.AnchorMax = new Vector2(1f, 1f);
-        rt.Pivot = new Vector2(0.5f, 1f);
-        rt.SizeDelta = new Vector2(0f, height);
-        rt.AnchoredPosition = new Vector2(0f, -top);
-    };
-
-    private static Action<RectTransform> Column(float left, float right, float top, float height) => rt =>
-    {
-        rt.AnchorMin = new Vector2(left, 1f);
-        rt.AnchorMax = new Vector2(right, 1f);
-        rt.Pivot = new Vector2(0.5f, 1f);
-        rt.SizeDelta = new Vector2(0f, height);
-        rt.AnchoredPosition = new Vector2(0f, -top);
-    };
 }
