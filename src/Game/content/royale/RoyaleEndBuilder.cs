@@ -9,7 +9,7 @@ namespace Vorna.Content;
 
 /// <summary>
 /// The elimination match's end, on top of the lane scene's: the elimination popup under the popup
-/// canvas, the match cameras' podium view, a dark overlay that fades in
+/// canvas, the match cameras' podium view framed on the stands, a dark overlay that fades in
 /// ("DarkOverlayIn") behind the popup, and a "TAP TO CONTINUE" prompt on its own panel whose tap shows
 /// the popup's content; the scene's end of match is given them with the field and the line-up's spawner.
 /// Call it while a scene is built.
@@ -26,10 +26,12 @@ public static class RoyaleEndBuilder
     /// <summary>Between the elimination interface and the popups.</summary>
     public const int SortOrder = MatchHudBuilder.SortOrder + 3;
 
+    /// <summary>From just behind the pins' deck end of the lane, a little above the stands, looking down at them.</summary>
+    public static readonly CameraPose PodiumPose = new(new Vector3(0f, 0.95f, -10.1f), new Vector3(0f, 0.42f, -12.6f), 44f);
+
     public const float OverlayAlpha = 0.6f;
     public const float OverlayFade = 0.5f;
 
-    public static readonly CameraPose PodiumPose = new(new Vector3(0f, 0.62f, -11.3f), new Vector3(0f, 0.3f, -12.6f), 42f);
 
     /// <summary>What <see cref="Build"/> made.</summary>
     public sealed record RoyaleEnd(BowlingRoyalePostGamePopup Popup, VirtualCamera PodiumCamera, SceneObject Overlay, SceneObject Prompt);
@@ -38,8 +40,10 @@ public static class RoyaleEndBuilder
     {
         ArgumentNullException.ThrowIfNull(lane);
         var popup = RoyalePostGamePopupBuilder.Build(lane.End.Popups.Transform, postGame, lane.Exit.Debug.ReturnToMenu);
-        // The match cameras' own podium view, off until the podium stands.
+        // The match cameras' own podium view (off until the podium stands), framed on this podium's stands.
         var camera = lane.Cameras.Podium;
+        camera.Transform.SetPositionAndRotation(PodiumPose.Position, PodiumPose.Rotation);
+        camera.FieldOfView = PodiumPose.FieldOfView;
 
         var canvas = new SceneObject(CanvasName);
         canvas.AddComponent<RectTransform>();
