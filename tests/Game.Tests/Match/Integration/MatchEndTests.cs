@@ -74,4 +74,15 @@ public class MatchEndTests
         Assert.Empty(log.Errors);
         Assert.Contains($"Match over: {score} points to the opponent's {theirs}.", log.Infos);
     }
+
+    [Fact]
+    public void TheRunsPopupsUpdateTheScoreRateTheOpponentChoiceReadsAndTheLoadingScreenLogsTheirPendingRewards()
+    {
+        Assert.Same(GameContent.Opponents.ScoreRate, PostGameAssets.Shared.ScoreRate);
+        Assert.Same(MetaContent.Shared.StoredRewards, PostGameAssets.Shared.StoredRewards);
+        using var world = new Vorna.Game.Tests.Match.Session.ContentWorld();
+        world.Run.World.Scenes.LoadNow(MenuLoadingSceneBuilder.Path);
+        var placeholder = SceneObject.FindAllOfType<MenuLoadingPlaceholder>().Single();
+        Assert.Same(PostGameAssets.Shared.StoredRewards, placeholder.StoredRewards);
+    }
 }
