@@ -1,39 +1,32 @@
 #!/usr/bin/env bash
-# Runs inside xvfb-run: starts the App on its default scene (the first arena's lane), waits until the
-# match has begun and the ball is the player's, saves the window as "before.png", throws the ball with
-# an upward mouse drag from just below it, saves the window again a few seconds later as "after.png",
-# waits for the game to log the pin count and throws the second ball once it is handed over (unless the
-# first was a strike). Then the opponent bowls its first frame: a few tenths of a second after its
-# replayed ball has passed the foul line the window is saved as "opponent.png", and once its first ball
-# is counted as "scores.png", before the App finishes its frames.
-# Usage: lane.sh APP_DLL DATA_DIR FRAMES OUT_DIR
+# Runs inside xvfb-run: starts the App on its default scene (the first arena's lane) and plays it as a
+# player would, taking every cue from the game's own log, never from frame counts or guessed delays:
+#   before.png   as soon as the ball is handed to the player;
+#   after.png    when the first throw has ended (the ball gone down the lane, the rack hit);
+#   icons.png    a moment after its pins are counted (the fallen pins' icons shrunk);
+#   the second ball, thrown once it is handed over (unless the first was a strike);
+#   opponent.png a few tenths of a second after the opponent's replayed first ball passed the foul line;
+#   scores.png   a second after that ball is counted (both score sheets written in);
+#   turn2.png    just after the player's cameras come back for frame 2 (no opponent's ball on the start
+#                spot), and hand2.png when that ball is handed over (the player's ball on it).
+# Then it closes the window and waits for the App to quit. Every wait has its own limit in seconds.
+# Usage: lane.sh APP_DLL DATA_DIR OUT_DIR
 set -euo pipefail
 . "$(cd "$(dirname "$0")" && pwd)/window.sh"
 here="$(cd "$(dirname "$0")" && pwd)"
 app=$1
 data=$2
-frames=$3
-out=$4
+out=$3
 log="$data/Logs/game.log"
 
-dotnet "$app" --frames "$frames" --data-dir "$data" &
+dotnet "$app" --data-dir "$data" &
 pid=$!
 
-wait_for() { # PATTERN SECONDS: waits until the game's log holds the pattern
-  for _ in $(seq 1 $(($2 * 10))); do
-    grep -q "$1" "$log" 2>/dev/null && return 0
-    sleep 0.1
-  done
-  echo "lane: the log never showed \"$1\"" >&2
-  return 1
-}
-
 find_window lane "$pid" || exit 1
-
-# The match starts a second after the scene, and the ball is handed over a second later.
-wait_for 'Game has been initialised!' 30 || { kill "$pid" 2>/dev/null; exit 1; }
-sleep 2.0
-python3 "$here/grab.py" "$win" "$out/before.png"
+stop() { kill "$pid" 2>/dev/null; exit 1; }
+wait_for() { wait_log "$log" "$1" "$2" || stop; }
+grab() { python3 "$here/grab.py" "$win" "$out/$1.png"; }
+count() { grep -c "$1" "$log" 2>/dev/null || true; }
 
 # The waiting ball sits in the middle of the window, a little below its centre (y counts from the top).
 throw_ball() {
@@ -47,40 +40,45 @@ throw_ball() {
   done
   xdotool mouseup 1
 }
-count() { grep -c "$1" "$log" 2>/dev/null || true; }
 
+wait_for 'Ball handed to the player (frame 1, ball 1)' 60
+grab before
 throw_ball
-wait_for 'Ball thrown' 10 || { kill "$pid" 2>/dev/null; exit 1; }
-sleep 2.6
-python3 "$here/grab.py" "$win" "$out/after.png"
-wait_for 'Pins counted' 30 || { kill "$pid" 2>/dev/null; exit 1; }
+wait_for 'Ball thrown (frame 1, ball 1)' 10
+wait_for 'Throw ended: ' 30
+grab after
+wait_for 'Pins counted (frame 1, ball 1)' 30
+sleep 0.8 # the icons shrink in half a second
+grab icons
 
-# The second ball: thrown as soon as the ball is handed over again (a drag before that does nothing);
-# after a strike the frame is over and the opponent's cameras take over instead.
-for _ in $(seq 1 20); do
-  [ "$(count 'Ball thrown')" -ge 2 ] && break
+# The second ball, once it is handed over; after a strike the opponent's cameras take over instead. A
+# flick the ball does not take (too weak) leaves it to be thrown again.
+for _ in $(seq 1 600); do
+  [ "$(count 'Ball handed to the player (frame 1, ball 2)')" -ge 1 ] && break
   [ "$(count 'Live camera: "VCam_Opponent')" -ge 1 ] && break
-  sleep 0.8
-  throw_ball
+  sleep 0.1
 done
-if [ "$(count "Ball thrown")" -ge 2 ]; then
-  for _ in $(seq 1 300); do
-    [ "$(count 'Pins counted')" -ge 2 ] && break
-    sleep 0.1
+if [ "$(count 'Ball handed to the player (frame 1, ball 2)')" -ge 1 ]; then
+  for _ in 1 2 3; do
+    throw_ball
+    wait_log "$log" 'Ball thrown (frame 1, ball 2)' 3 2>/dev/null && break
   done
-  if [ "$(count 'Pins counted')" -lt 2 ]; then
-    echo "lane: the second ball was never counted" >&2
-    kill "$pid" 2>/dev/null
-    exit 1
-  fi
+  wait_for 'Pins counted (frame 1, ball 2)' 30
 fi
 
 # The opponent's first ball, replayed: on its way to the pins.
-wait_for "Opponent's ball thrown (frame 1, ball 1)" 40 || { kill "$pid" 2>/dev/null; exit 1; }
+wait_for "Opponent's ball thrown (frame 1, ball 1)" 60
 sleep 0.4
-python3 "$here/grab.py" "$win" "$out/opponent.png"
-wait_for "Opponent's pins counted (frame 1, ball 1)" 30 || { kill "$pid" 2>/dev/null; exit 1; }
-# The score sheet's cells pop in.
-sleep 1.0
-python3 "$here/grab.py" "$win" "$out/scores.png"
-wait "$pid"
+grab opponent
+wait_for "Opponent's pins counted (frame 1, ball 1)" 30
+sleep 1.0 # the score sheet's cells pop in
+grab scores
+
+# Frame 2: the player's cameras are back and the player's ball waits on the start spot, alone.
+wait_for 'Live camera: "VCam_PlayerThrow" (was "VCam_Opponent' 60
+sleep 0.3
+grab turn2
+wait_for 'Ball handed to the player (frame 2, ball 1)' 10
+sleep 0.2
+grab hand2
+close_window lane "$pid"

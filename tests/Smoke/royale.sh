@@ -2,7 +2,7 @@
 # Runs inside xvfb-run: starts the App with --mode gm_bowling_royale and grabs the window 3 s after the
 # elimination scene's opening line in the log (the line-up) as "royale-lineup.png" and at 15 s as
 # "royale-boards.png"; then throws a ball with an upward mouse drag and waits for the boards' update and
-# the player's placement in the log, and grabs "royale-throw.png".
+# the player's placement in the log, and grabs "royale-throw.png" (the throw closed the boards to their column).
 # Usage: royale.sh APP_DLL DATA_DIR OUT_DIR
 set -euo pipefail
 . "$(cd "$(dirname "$0")" && pwd)/window.sh"

@@ -4,14 +4,16 @@
 #   1. The test scene, 90 frames and a screenshot: the PNG shows a drawn 3D scene, the caption and the 3D
 #      label, and the log has no error (with a null ALSA device, so the audio path runs too).
 #   2. A mouse drag with xdotool in the test scene: the game's own log shows the pointer pressed, held
-#      while moving up (y growing upward) and released; Escape pressed afterwards does not close the window.
+#      while moving up (y growing upward) and released; Escape pressed afterwards does not close the window,
+#      and closing the window ends the App.
 #   3. No display: a clear message and exit code 2, not a crash.
-#   4. The App's own start: the first arena's lane. A drag with xdotool throws the ball; the window grabbed
-#      before and a few seconds after shows the ball gone down the lane and the rack changed, and the
-#      game's log shows the throw, its end and the pins counted down, without errors. A second throw
-#      follows (unless the first was a strike); then the opponent's replayed first ball is grabbed rolling
-#      down the lane under its own camera, and the window grabbed after it is counted shows both sides'
-#      score sheets written in.
+#   4. The App's own start: the first arena's lane, played on the cues of the game's own log. A drag with
+#      xdotool throws the ball; the window grabbed before and at the throw's end shows the ball gone down
+#      the lane and the rack changed, the game's log shows the throw, its end and the pins counted down,
+#      without errors, and the pin-status icons of the fallen pins have shrunk. A second throw follows
+#      (unless the first was a strike); then the opponent's replayed first ball is grabbed rolling down the
+#      lane under its own camera, the window grabbed after it is counted shows both sides' score sheets
+#      written in, and at the player's next frame only the player's ball waits on the start spot.
 #   5. The interface: the showcase panel over the 3D view, and a tween moving between two screenshots.
 #   6. The popups of the developer scene Dev/Popups, clicked where the App's interface map (--ui-map) puts
 #      their buttons: the first popup at rest over the 3D view, its NEXT button sinking while held and
@@ -20,11 +22,14 @@
 #   7. Leaving a match: --mode gm_default, a throw with the mouse, then a click on the match screen's leave
 #      button where the interface map puts it; the log shows the loading placeholder and the next match
 #      opened against a new opponent, without errors. --mode nonsense exits with 64 and lists the modes.
-#   8. The end of a match: --mode gm_default played to its end with mouse drags; 2 s after the match is
+#   8. The elimination mode: --mode gm_bowling_royale; the line-up 3 s after the scene opens (balls and tags
+#      in many colours), the boards at 15 s, then a throw with the mouse: the log shows the boards updated
+#      and the player's placement, without errors.
+#   9. The end of a match: --mode gm_default played to its end with mouse drags; 2 s after the match is
 #      over (by the log's clock) the post-game popup is over the lane with the win or loss picture; its
 #      CONTINUE button, clicked where the interface map puts it, leads through the loading placeholder,
 #      whose log lines hold the pending rewards, to the next match, without errors.
-#   9. The same for --mode gm_bowling_royale: when the match runs to its end the podium stands with its
+#  10. The same for --mode gm_bowling_royale: when the match runs to its end the podium stands with its
 #      continue prompt, which is tapped, and the elimination popup comes over the lane.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
@@ -74,16 +79,16 @@ else
 fi
 
 # 2. A mouse drag, read back from the game's log.
-if timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" bash "$here/drag.sh" "$app" "$work/data2" 360 > "$work/run2.out" 2>&1; then
+if timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" bash "$here/drag.sh" "$app" "$work/data2" > "$work/run2.out" 2>&1; then
   log="$work/data2/Logs/game.log"
   if ! python3 "$here/check_pointer.py" "$log"; then
     fail "the pointer did not go through pressed, held and released as dragged"
-  elif ! grep -q 'Stopping after 360 frames' "$log"; then
-    fail "the App did not run all its frames (did Escape close it?)"
+  elif ! grep -q 'The window was closed' "$log"; then
+    fail "the App did not run until its window was closed (did Escape close it?)"
   elif ! no_errors "$log"; then
     fail "the drag run logged errors"; grep ' ERROR ' "$log" >&2 || true
   else
-    ok "mouse drag, and Escape does not quit"
+    ok "mouse drag, Escape does not quit, closing the window does"
   fi
 else
   fail "the drag run failed"; tail -n 20 "$work/run2.out" >&2
@@ -100,8 +105,9 @@ fi
 
 # 4. The lane: a throw with the mouse, then the opponent's replayed throw.
 if ALSA_CONFIG_PATH="$work/asound.conf" timeout 150 xvfb-run -a -s "-screen 0 1280x720x24" \
-    bash "$here/lane.sh" "$app" "$work/data4" 3000 "$work" > "$work/run4.out" 2>&1; then
-  if python3 "$here/check_lane.py" "$work/before.png" "$work/after.png" "$work/data4/Logs/game.log" "$work/scores.png" "$work/opponent.png" > "$work/check4.out" 2>&1; then
+    bash "$here/lane.sh" "$app" "$work/data4" "$work" > "$work/run4.out" 2>&1; then
+  if python3 "$here/check_lane.py" "$work/before.png" "$work/after.png" "$work/data4/Logs/game.log" "$work/scores.png" "$work/opponent.png" \
+      "$work/icons.png" "$work/turn2.png" "$work/hand2.png" > "$work/check4.out" 2>&1; then
     ok "$(cat "$work/check4.out")"
   else
     fail "the lane throw"; cat "$work/check4.out" >&2
@@ -148,28 +154,40 @@ else
   fail "--mode nonsense exited with $status"; tail -n 5 "$work/run7b.out" >&2
 fi
 
-# 8. The end of a match and its popup.
-if ALSA_CONFIG_PATH="$work/asound.conf" timeout 280 xvfb-run -a -s "-screen 0 1280x720x24" \
-    bash "$here/postgame.sh" "$app" "$work/data8" "$work" > "$work/run8.out" 2>&1; then
-  if python3 "$here/check_postgame.py" "$work" "$work/data8/Logs/game.log" > "$work/check8.out" 2>&1; then
+# 8. The elimination mode: its line-up, its boards and a throw.
+if ALSA_CONFIG_PATH="$work/asound.conf" timeout 150 xvfb-run -a -s "-screen 0 1280x720x24" \
+    bash "$here/royale.sh" "$app" "$work/data8" "$work" > "$work/run8.out" 2>&1; then
+  if python3 "$here/check_royale.py" "$work" "$work/data8/Logs/game.log" > "$work/check8.out" 2>&1; then
     ok "$(cat "$work/check8.out")"
   else
-    fail "the end of a match"; cat "$work/check8.out" >&2
+    fail "the elimination mode"; cat "$work/check8.out" >&2
   fi
 else
-  fail "the end-of-match run failed"; tail -n 20 "$work/run8.out" >&2
+  fail "the elimination run failed"; tail -n 20 "$work/run8.out" >&2
 fi
 
-# 9. The end of an elimination match, through the podium's prompt.
+# 9. The end of a match and its popup.
 if ALSA_CONFIG_PATH="$work/asound.conf" timeout 280 xvfb-run -a -s "-screen 0 1280x720x24" \
-    bash "$here/postgame.sh" "$app" "$work/data9" "$work" gm_bowling_royale > "$work/run9.out" 2>&1; then
-  if python3 "$here/check_postgame.py" "$work" "$work/data9/Logs/game.log" gm_bowling_royale > "$work/check9.out" 2>&1; then
+    bash "$here/postgame.sh" "$app" "$work/data9" "$work" > "$work/run9.out" 2>&1; then
+  if python3 "$here/check_postgame.py" "$work" "$work/data9/Logs/game.log" > "$work/check9.out" 2>&1; then
     ok "$(cat "$work/check9.out")"
   else
-    fail "the end of an elimination match"; cat "$work/check9.out" >&2
+    fail "the end of a match"; cat "$work/check9.out" >&2
   fi
 else
-  fail "the elimination end-of-match run failed"; tail -n 20 "$work/run9.out" >&2
+  fail "the end-of-match run failed"; tail -n 20 "$work/run9.out" >&2
+fi
+
+# 10. The end of an elimination match, through the podium's prompt.
+if ALSA_CONFIG_PATH="$work/asound.conf" timeout 280 xvfb-run -a -s "-screen 0 1280x720x24" \
+    bash "$here/postgame.sh" "$app" "$work/data10" "$work" gm_bowling_royale > "$work/run10.out" 2>&1; then
+  if python3 "$here/check_postgame.py" "$work" "$work/data10/Logs/game.log" gm_bowling_royale > "$work/check10.out" 2>&1; then
+    ok "$(cat "$work/check10.out")"
+  else
+    fail "the end of an elimination match"; cat "$work/check10.out" >&2
+  fi
+else
+  fail "the elimination end-of-match run failed"; tail -n 20 "$work/run10.out" >&2
 fi
 
 if [ "$failures" -gt 0 ]; then

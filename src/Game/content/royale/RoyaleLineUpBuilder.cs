@@ -40,6 +40,9 @@ public static class RoyaleLineUpBuilder
     public const float TagScale = 0.025f;
     public const float TagSize = 8f;
 
+    /// <summary>The line-up balls' mesh: rounder than needed at their size on screen would waste the frame on 64 of them.</summary>
+    private static readonly Lazy<Mesh> BallMesh = new(() => Mesh.Sphere(BallLookContent.Radius, 18, 12));
+
     public sealed record LineUp(OpponentPreviewSpawner Spawner, VirtualCamera Camera, SceneObject Podium);
 
     public static LineUp Build(BallController ball, BowlingRoyaleState state, ItemDb itemDb, SceneObject[] hiddenDuringLineUp)
@@ -72,7 +75,7 @@ public static class RoyaleLineUpBuilder
     private static SceneObject BuildBall(Transform? parent)
     {
         var o = new SceneObject("LineUpBall", parent);
-        o.AddComponent<MeshRenderer>(r => r.Mesh = BallLookContent.BallMesh);
+        o.AddComponent<MeshRenderer>(r => r.Mesh = BallMesh.Value);
         o.AddComponent<SphereCollider>(c => c.Radius = BallLookContent.Radius);
         o.AddComponent<Rigidbody>(rb =>
         {

@@ -1,4 +1,5 @@
 using Vorna.Engine;
+using Vorna.Gameplay.Royale;
 
 namespace Vorna.Content;
 
@@ -7,7 +8,7 @@ namespace Vorna.Content;
 /// started at once (the mode's own wait keeps the first ball back until the line-up is over), with the
 /// elimination interface over the match screen and the line-up and podium. The match screen, the boards
 /// and the shot clock are hidden while the line-up runs; the first turn banner comes as the interface
-/// returns. Call it while a scene is built.
+/// returns; a throw closes the open boards, so that they never hide the pins. Call it while a scene is built.
 /// </summary>
 public static class RoyaleSceneBuilder
 {
@@ -25,14 +26,23 @@ public static class RoyaleSceneBuilder
             postGame: postGame);
         var ui = RoyaleBoardsBuilder.Build();
         var hidden = new List<SceneObject> { ui.Panel.Owner };
+        if (lane.Hud != null) hidden.Insert(0, lane.Hud.Canvas.Owner);
+        var lineUp = RoyaleLineUpBuilder.Build(lane.Ball, content.State, catalog.ItemDb, hidden.ToArray());
+        // The open boards would hide the pins at the end of the lane: a throw closes them to their column.
+        var panel = ui.Panel;
+        lane.Ball.ThrowEvent.AddListener(() =>
+        {
+            if (panel.IsAlive() && panel.IsOpen) panel.CloseScoreBoards();
+        });
         if (lane.Hud != null)
         {
-            hidden.Insert(0, lane.Hud.Canvas.Owner);
-            // The first banner waits for the interface to come back.
-            lane.Hud.Banners._useDelayOnFirstTurn = false;
-            lane.Hud.Banners._firstTurnDelay = RoyaleContent.LineUpWait;
+            // The hidden match screen misses the first turn's start: its banner comes with the interface,
+            // timed for the first ball.
+            var banners = lane.Hud.Banners;
+            banners._useDelayOnFirstTurn = false;
+            banners._firstTurnDelay = Math.Max(0f, RoyaleContent.LineUpWait - OpponentPreviewSpawner.FirstDelay - lineUp.Spawner.PreviewDuration);
+            lineUp.Spawner.OnLineUpOver.AddListener(banners.StartDisplayIndicator);
         }
-        var lineUp = RoyaleLineUpBuilder.Build(lane.Ball, content.State, catalog.ItemDb, hidden.ToArray());
         // The end of the match: the elimination popup, the podium, the continue prompt.
         var end = RoyaleEndBuilder.Build(lane, lineUp, content, postGame);
         return new RoyaleScene(lane, ui, lineUp) { End = end };

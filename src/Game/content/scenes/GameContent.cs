@@ -6,7 +6,7 @@ namespace Vorna.Content;
 
 /// <summary>
 /// Registers every scene of the game with a world: each arena's match scene under the scene path its
-/// arena names. The match assets (a match against the opponent of the shared match set-up), the player's
+/// arena names, and the elimination match's scene. The match assets (a match against the opponent of the shared match set-up), the player's
 /// score rate and the opponent choice are made once for the run and shared by the arenas' scenes.
 /// </summary>
 public static class GameContent

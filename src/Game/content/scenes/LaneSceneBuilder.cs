@@ -181,19 +181,24 @@ public static class LaneSceneBuilder
 
     /// <summary>
     /// The opponent's ball parks on the start spot after its throw, the player's spot too: as the player's
-    /// throw starts it goes out of sight at once, before the rack is set and the player's ball shows, and
-    /// it shows again as the opponent's next throw starts. Only its looks go: its body stays as the
-    /// opponent's start rule leaves it, so that the physics of every throw is what it was.
+    /// throw starts it leaves the lane at once, before the rack is set and the player's ball shows there
+    /// (which it would otherwise shove aside), parked out of sight under the approach; it shows again as
+    /// the opponent's next throw starts, from the start spot its rule puts it on.
     /// </summary>
     private static void BindOpponentBallAway(SceneObject bindings, MatchAssets assets, OpponentController opponentBall)
     {
         var state = assets.GameState;
         Listen(bindings, assets.Events.OnThrowStart, () =>
         {
-            var looks = opponentBall.IsAlive() ? opponentBall.VisualObject : null;
-            if (looks.IsAlive()) looks!.SetActive(state.CurrentPlayer == GameState.Player.Opponent);
+            if (!opponentBall.IsAlive()) return;
+            bool opponents = state.CurrentPlayer == GameState.Player.Opponent;
+            if (opponentBall.VisualObject.IsAlive()) opponentBall.VisualObject!.SetActive(opponents);
+            if (!opponents && opponentBall.Owner.ActiveSelf) opponentBall.ResetBall(OpponentBallAway, OpponentController.StartRotation);
         });
     }
+
+    /// <summary>Where the opponent's ball waits during the player's throws: under the approach, touching nothing.</summary>
+    public static readonly System.Numerics.Vector3 OpponentBallAway = new(0f, -3f, 4f);
 
     private static void BindLaneSign(SceneObject bindings, MatchEvents events, TextSignAnimator sign)
     {

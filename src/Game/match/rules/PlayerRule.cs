@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Vorna.Cameras;
 using Vorna.Engine;
@@ -60,7 +61,7 @@ public class PlayerRule : Rule
     public override IEnumerator? Execute(GameState gameState)
     {
         var ball = _playerBall ?? throw new InvalidOperationException($"{nameof(PlayerRule)} \"{Name}\" runs before its Init.");
-        if (gameState.CurrentPlayer == GameState.Player.Me) return GiveBallToPlayer(ball);
+        if (gameState.CurrentPlayer == GameState.Player.Me) return GiveBallToPlayer(ball, gameState);
 
         ball.ClearAimEffects.Invoke();
         ball.ToggleEnable(false);
@@ -69,7 +70,7 @@ public class PlayerRule : Rule
         return null;
     }
 
-    private IEnumerator GiveBallToPlayer(BallController ball)
+    private IEnumerator GiveBallToPlayer(BallController ball, GameState gameState)
     {
         ball.Transform.Position = _startingPosition;
         ball.Transform.Rotation = _startingRotation;
@@ -80,5 +81,6 @@ public class PlayerRule : Rule
         yield return new WaitForSeconds(_enableControlsDelay);
         ball.Enabled = true;
         ball.ToggleEnable(true);
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Ball handed to the player (frame {0}, ball {1}).", gameState.CurrentTurn + 1, gameState.CurrentThrow + 1));
     }
 }

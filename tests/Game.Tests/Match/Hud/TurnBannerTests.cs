@@ -143,4 +143,31 @@ public class TurnBannerTests
         match.Run.RunSeconds(TurnBannerBuilder.ShowLength);
         Assert.Equal(0f, group.Alpha, 3);
     }
+
+    [Fact]
+    public void ANewBannerTakesThePlaceOfTheOneShowing()
+    {
+        using var match = new HudMatch(Modes.Make(2, 2, 2));
+        var banners = match.Hud.Banners;
+        Play(match, 0);
+        banners.ShowOutOfTime();
+        Assert.True(banners._outOfTimeIndicator!.ActiveSelf);
+
+        TimeToShow(match, banners._yourTurnIndicator!);
+        Assert.False(banners._outOfTimeIndicator.ActiveSelf, "\"OUT OF TIME!\" still shows under the round's banner");
+
+        for (int i = 0; i < 2; i++) match.Match.EndThrow(); // the opponent's turn
+        TimeToShow(match, banners._opponentTurnIndicator!);
+        Assert.False(banners._yourTurnIndicator!.ActiveSelf);
+        Assert.Single(new[] { banners._yourTurnIndicator, banners._opponentTurnIndicator!, banners._outOfTimeIndicator, banners._tryAgainIndicator! }, b => b.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheMatchScenesShowTheirFirstBannerAfterTheUsualDelay()
+    {
+        using var match = new HudMatch(Modes.Make(2, 2, 2));
+        Assert.True(match.Hud.Banners._useDelayOnFirstTurn);
+        Play(match, 0);
+        Assert.Equal(match.Hud.Banners._displayDelay, match.Hud.Banners.CurrentDelay());
+    }
 }

@@ -76,7 +76,14 @@ public class RoyaleLineUpTests
         Assert.Single(previews, p => p.IsPlayer);
         Assert.Equal(-1, previews.Single(p => p.IsPlayer).Id);
 
-        rig.RunTo(12.45f);
+        var banner = rig.Scene.Lane.Hud!.Banners._yourTurnIndicator!;
+        bool bannerInLineUp = false;
+        while (rig.Since < 12.45f)
+        {
+            rig.Run.Frame();
+            bannerInLineUp |= banner.ActiveInHierarchy;
+        }
+        Assert.False(bannerInLineUp, "the turn banner showed during the line-up");
         Assert.All(previews, p => Assert.True(p.Owner.ActiveSelf));
         Assert.Equal(1f, previews[0].Transform.LocalScale.X, 2);
         Assert.False(hud.ActiveSelf);
@@ -94,6 +101,8 @@ public class RoyaleLineUpTests
 
         rig.RunTo(13.55f);
         Assert.Equal(1f, ball.LocalScale.X, 3);
+        // The first turn's banner comes with the interface back.
+        Assert.True(rig.Run.RunUntil(() => banner.ActiveInHierarchy, 120), "no turn banner after the line-up");
         // Nobody throws before the line-up is over and the ball is back.
         Assert.False(rig.Scene.Lane.Handler.IsThrowInPlay);
         Assert.True(rig.Run.RunUntil(() => rig.Scene.Lane.Handler.IsThrowInPlay, 600));
@@ -130,6 +139,21 @@ public class RoyaleLineUpTests
         mine.Jump();
         rig.Run.Frame();
         Assert.True(body.Velocity.Y < up, "a ball in the air hopped again");
+    }
+
+    [Fact]
+    public void AThrowClosesTheOpenBoards()
+    {
+        using var rig = new RoyaleSceneRig();
+        rig.RunTo(13f);
+        var panel = rig.Scene.Interface.Panel;
+        Assert.True(panel.IsOpen);
+
+        rig.Scene.Lane.Ball.ThrowEvent.Invoke();
+
+        Assert.False(panel.IsOpen);
+        panel.OpenScoreBoards();
+        Assert.True(panel.IsOpen);
     }
 
     [Fact]

@@ -43,6 +43,9 @@ public class OpponentPreviewSpawner : Component
     /// <summary>Shown with the podium (the stands the balls rest on).</summary>
     public SceneObject? Podium;
 
+    /// <summary>Called when the line-up has ended and the interface is back.</summary>
+    public CallbackList OnLineUpOver = new();
+
     internal List<OpponentPreview> _ballPreviews = new();
 
     private int _fieldBefore;
@@ -100,6 +103,7 @@ public class OpponentPreviewSpawner : Component
         }
         SceneObject.FindFirstOfType<BattleRoyaleUIController>(includeInactive: true)?.ShowUI();
         IsLineUpOver = true;
+        OnLineUpOver.Invoke();
     }
 
     private OpponentPreview? Spawn(BowlingRoyalePlayerState contestant, Vector3 position)
