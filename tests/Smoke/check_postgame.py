@@ -3,7 +3,7 @@
 mode (gm_bowling_royale).
 
 - the log: the match opened for its mode, balls thrown and counted, the match over, the post-game
-  popup opened at least 1.9 s after it (timed by the log's clock), the match left through the popup's
+  popup opened about 2 s after it (1.5 to 3.5 s by the log's clock), the match left through the popup's
   button for the loading scene, which logs the pending rewards (with the match's experience), and the
   next match opened and begun, in that order, and no error line;
 - <MODE>-end.png: the popup's blue panel in the middle column, under the score sheets; for the
@@ -80,7 +80,8 @@ def main():
     over = next((l for l in lines if "Match over:" in l), "")
     if "Match over:" in found and popup_line in found:
         delay = (stamp(lines[found[popup_line]]) - stamp(lines[found["Match over:"]])).total_seconds()
-        if delay < 1.9:
+        # 2 s of game time; the log's clock is the wall's, which a loaded machine's frames only roughly keep.
+        if not 1.5 <= delay <= 3.5:
             problems.append(f"the popup opened {delay:.2f} s after the match was over, not 2 s")
     xp = None
     if "*** Stored rewards ***" in found:

@@ -68,12 +68,15 @@ public class HandleGameEnd : Component
         animator.Play(DarkOverlayInState, -1, 0f);
     }
 
-    /// <summary>Hides the prompt's panel and shows the elimination popup's content (when one is open).</summary>
+    /// <summary>Hides the prompt's panel and shows the elimination popup's content: at once when it is
+    /// open, else as soon as it opens (it may wait in the queue behind another popup). A scene without
+    /// one skips it.</summary>
     private void DisplayPopup()
     {
         var panel = _podiumContinueUI.IsAlive() ? _podiumContinueUI.Transform.Parent?.Owner : null;
         panel?.SetActive(false);
-        SceneObject.FindAllOfType<BowlingRoyalePostGamePopup>().FirstOrDefault(p => p.IsAlive())?.DisplayPopup();
+        var popups = SceneObject.FindAllOfType<BowlingRoyalePostGamePopup>(includeInactive: true).Where(p => p.IsAlive()).ToList();
+        (popups.FirstOrDefault(p => p.Owner.ActiveInHierarchy) ?? popups.FirstOrDefault())?.DisplayPopup();
     }
 
     private IEnumerator GotoPodiumCam()

@@ -93,6 +93,7 @@ public class BowlingRoyalePostGamePopup : Popup<BowlingRoyalePostGamePopupData>
     private bool _contentShown;
     private bool _counted;
     private bool _reported;
+    private bool _displayRequested;
     private Tween? _seeAllTween;
 
     public int ScoreAdjuster => _scoreAdjuster;
@@ -183,6 +184,13 @@ public class BowlingRoyalePostGamePopup : Popup<BowlingRoyalePostGamePopupData>
         }
         Set(_localPlayerScoreboardTotalText, Number(data.PlayerScore));
         Content?.SetActive(false);
+        // Asked to show while it was still waiting in the queue behind another popup: it shows as it opens.
+        if (_displayRequested)
+        {
+            _displayRequested = false;
+            Content?.SetActive(true);
+            _contentShown = true;
+        }
     }
 
     /// <summary>The board routine starts once the popup object is active.</summary>
@@ -192,9 +200,15 @@ public class BowlingRoyalePostGamePopup : Popup<BowlingRoyalePostGamePopupData>
         if (Data != null && !HasDataError) StartRoutine(BoardRoutine());
     }
 
-    /// <summary>Shows the content; the count-up starts now if the tier is paid, else as soon as it is.</summary>
+    /// <summary>Shows the content (as soon as it opens, when it is still queued); the count-up starts now
+    /// if the tier is paid, else as soon as it is.</summary>
     public void DisplayPopup()
     {
+        if (!IsOpen)
+        {
+            _displayRequested = true;
+            return;
+        }
         Content?.SetActive(true);
         _contentShown = true;
         StartCountUpOnce();

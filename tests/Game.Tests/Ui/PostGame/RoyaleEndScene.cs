@@ -13,7 +13,7 @@ namespace Vorna.Game.Tests.Ui.PostGame;
 /// A headless scene with a popup handler of its own queue and the game's elimination match-end popup,
 /// over a progression of its own (saves counted, each with the pending experience), and the match's
 /// elimination panel (tagged, as the match scene has it) holding boards with the given totals in the
-/// given order; the player's board has id −1. The reward tiers are four: 400, 300, 200 and 100
+/// given order; the player's board has id −1; and a second popup "Blocking" that can be opened first. The reward tiers are four: 400, 300, 200 and 100
 /// experience, each with 40, 30, 20 or 10 coins.
 /// </summary>
 internal sealed class RoyaleEndScene : IDisposable
@@ -44,6 +44,7 @@ internal sealed class RoyaleEndScene : IDisposable
                 board.TotalScore = total;
             }
             Handler = PopupHandlerBuilder.Build(Queue);
+            Blocking = KitBuilder.PopupFrame<Popup>(Handler.Transform, "Blocking", "Blocking", "Blocking", null);
             Popup = RoyalePostGamePopupBuilder.Build(Handler.Transform, Assets, () => Continued++);
         });
         Run.Frame();
@@ -60,6 +61,9 @@ internal sealed class RoyaleEndScene : IDisposable
     public PopupHandler Handler { get; private set; } = null!;
 
     public ScoreBoardContainer Panel { get; private set; } = null!;
+
+    /// <summary>Another popup, to open first.</summary>
+    public Popup Blocking { get; private set; } = null!;
 
     public BowlingRoyalePostGamePopup Popup { get; private set; } = null!;
 

@@ -210,4 +210,21 @@ public class RoyalePostGamePopupTests
         alone.Open(Data(placement: 3));
         Assert.Empty(log.Errors);
     }
+
+    [Fact]
+    public void ContentAskedForWhileThePopupWaitsBehindAnotherShowsAsItOpens()
+    {
+        using var s = new RoyaleEndScene(Field(2));
+        s.Handler.Show("Blocking");
+        s.Handler.Show(PostGamePopupFactory.BowlingRoyalePopupId, Data(placement: 2), null);
+        s.Popup.DisplayPopup();
+        Assert.False(s.Popup.IsOpen);
+
+        s.Blocking.Close();
+        s.Run.Frames(3);
+
+        Assert.True(s.Popup.IsOpen);
+        Assert.True(s.Popup.Content!.ActiveSelf);
+        Assert.Equal(1, s.Popup.CountUps);
+    }
 }
