@@ -41,7 +41,52 @@ public sealed class MatchBenchmark : IBenchmark
         var matches = Enumerable.Range(0, 3).Select(_ => Match()).OrderBy(m => m.Simulated / m.Wall).ToList();
         output.WriteLine($"match_realtime_factor: {matches[1].Simulated / matches[1].Wall:F0} x");
         output.WriteLine($"match_switch_ms: {MatchSwitch():F1} ms");
+        output.WriteLine($"br_popup_open_frame_ms: {RoyalePopupFrame():F2} ms");
         WindowedFrame(output);
+    }
+
+    /// <summary>
+    /// The elimination popup opening over a field of 64: the median wall time of the frame in which it
+    /// moves the match's 64 boards onto its placement board, hides the match's objects, reads the placement
+    /// and pays its tier, headless.
+    /// </summary>
+    private static double RoyalePopupFrame()
+    {
+        using var runner = new HeadlessRunner(Width, Height);
+        var content = new RoyaleContent(
+            DataAsset.Create<Vorna.Wenmark.Variables.StringVariable>("BenchPlayer", v => v.SetValue("Bench")),
+            DataAsset.Create<Vorna.Wenmark.Variables.IntVariable>("BenchLevel", v => v.SetValue(9)));
+        var post = PostGameAssets.From(MetaContent.Build(ItemCatalog.Build()), DataAsset.Create<Vorna.Wenmark.Variables.StringVariable>("BenchOpponent"));
+        RoyaleBoardsBuilder.RoyaleInterface ui = null!;
+        Vorna.Ui.Popup.PopupHandler popups = null!;
+        Vorna.Gameplay.Ui.BowlingRoyalePostGamePopup popup = null!;
+        runner.LoadScene("Bench/RoyalePopup", _ =>
+        {
+            ui = RoyaleBoardsBuilder.Build();
+            popups = PopupHandlerBuilder.Build(DataAsset.Create<Vorna.Ui.Popup.PopupHandlerQueue>("BenchPopupQueue"));
+            popup = RoyalePostGamePopupBuilder.Build(popups.Transform, post, () => { });
+        });
+        var times = new List<double>();
+        for (int round = 0; round < 35; round++)
+        {
+            content.State.Init(RoyaleContent.TotalPlayerCount - 1, DefaultModeContent.ThrowsPerTurn);
+            content.State.GenerateScores(5);
+            ui.Panel.Owner.SetActive(true);
+            ui.Panel.InitBoards(content.State.PlayerStates, RoyaleBoardsBuilder.BoardTemplate);
+            runner.Frames(2);
+            popups.Show(Vorna.Gameplay.Ui.PostGamePopupFactory.BowlingRoyalePopupId, new Vorna.Gameplay.Ui.BowlingRoyalePostGamePopupData { Placement = 5 }, null);
+            var sw = Stopwatch.StartNew();
+            runner.Frame();
+            sw.Stop();
+            if (!popup.TierPaid) throw new InvalidOperationException("The elimination popup did not read its placement in the frame after it opened.");
+            if (round >= 5) times.Add(sw.Elapsed.TotalMilliseconds);
+            popup.Close();
+            runner.Frames(40);
+            foreach (var child in popup.PlacementBoard!.Transform.Children.ToList()) SceneObject.Destroy(child.Owner);
+            runner.Frame();
+        }
+        times.Sort();
+        return times[times.Count / 2];
     }
 
     /// <summary>One throw in a fresh scene: from the release until the count is written.</summary>

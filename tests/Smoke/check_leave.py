@@ -12,7 +12,7 @@ Usage: check_leave.py OUT_DIR LOG
 import os
 import sys
 
-from check_png import decode
+from check_png import decode, near, share
 from log_order import check_log
 
 ORDER = [
@@ -30,16 +30,6 @@ BAR_BOX = (400, 560, 880, 590)  # the bar, pixels from the top-left of 1280 x 72
 MENU = (23, 41, 87)  # the menu's background (0.09, 0.16, 0.34)
 PLAY = (0, 172, 122)  # the play button's front (0, 0.674, 0.478)
 PLAY_BOX = (540, 340, 740, 400)
-
-
-def share(rows, bpp, box, test):
-    x0, y0, x1, y1 = box
-    hits = sum(1 for y in range(y0, y1) for x in range(x0, x1) if test(*rows[y][x * bpp:x * bpp + 3]))
-    return hits / ((x1 - x0) * (y1 - y0))
-
-
-def near(colour, tolerance=16):
-    return lambda r, g, b: all(abs(a - c) <= tolerance for a, c in zip((r, g, b), colour))
 
 
 def main():

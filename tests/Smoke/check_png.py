@@ -56,6 +56,18 @@ def decode(path):
     return width, height, bpp, rows
 
 
+def share(rows, bpp, box, test):
+    """The share of the pixels in BOX (x0, y0, x1, y1 from the top-left) for which TEST(r, g, b) holds."""
+    x0, y0, x1, y1 = box
+    hits = sum(1 for y in range(y0, y1) for x in range(x0, x1) if test(*rows[y][x * bpp:x * bpp + 3]))
+    return hits / ((x1 - x0) * (y1 - y0))
+
+
+def near(colour, tolerance=16):
+    """A pixel test: within TOLERANCE of COLOUR in each channel."""
+    return lambda r, g, b: all(abs(a - c) <= tolerance for a, c in zip((r, g, b), colour))
+
+
 def main():
     path, want_w, want_h = sys.argv[1], int(sys.argv[2]), int(sys.argv[3])
     width, height, bpp, rows = decode(path)

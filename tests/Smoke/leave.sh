@@ -12,6 +12,7 @@ app=$1
 data=$2
 out=$3
 log="$data/Logs/game.log"
+label=leave
 map="$out/leave-map.json"
 
 dotnet "$app" --mode gm_default --data-dir "$data" --ui-map "$map" &

@@ -34,6 +34,12 @@
 #      differs from the one before and the log has no error.
 #  11. The developer scene Dev/TestScorer: a screenshot and the interface map show its three lines of a
 #      filled score sheet, and the log has no error.
+#  12. The end of a match: --mode gm_default played to its end with mouse drags; 2 s after the match is
+#      over (by the log's clock) the post-game popup is over the lane with the win or loss picture; its
+#      CONTINUE button, clicked where the interface map puts it, leads through the loading screen,
+#      whose log lines hold the pending rewards, to the menu, without errors.
+#  13. The same for --mode gm_bowling_royale: when the match runs to its end the podium stands with its
+#      continue prompt, which is tapped, and the elimination popup comes over the lane.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
@@ -205,6 +211,30 @@ if timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$app" --scene Dev/
   fi
 else
   fail "the test scorer run failed"; tail -n 20 "$work/run11.out" >&2
+fi
+
+# 12. The end of a match and its popup.
+if ALSA_CONFIG_PATH="$work/asound.conf" timeout 280 xvfb-run -a -s "-screen 0 1280x720x24" \
+    bash "$here/postgame.sh" "$app" "$work/data12" "$work" > "$work/run12.out" 2>&1; then
+  if python3 "$here/check_postgame.py" "$work" "$work/data12/Logs/game.log" > "$work/check12.out" 2>&1; then
+    ok "$(cat "$work/check12.out")"
+  else
+    fail "the end of a match"; cat "$work/check12.out" >&2
+  fi
+else
+  fail "the end-of-match run failed"; tail -n 20 "$work/run12.out" >&2
+fi
+
+# 13. The end of an elimination match, through the podium's prompt.
+if ALSA_CONFIG_PATH="$work/asound.conf" timeout 280 xvfb-run -a -s "-screen 0 1280x720x24" \
+    bash "$here/postgame.sh" "$app" "$work/data13" "$work" gm_bowling_royale > "$work/run13.out" 2>&1; then
+  if python3 "$here/check_postgame.py" "$work" "$work/data13/Logs/game.log" gm_bowling_royale > "$work/check13.out" 2>&1; then
+    ok "$(cat "$work/check13.out")"
+  else
+    fail "the end of an elimination match"; cat "$work/check13.out" >&2
+  fi
+else
+  fail "the elimination end-of-match run failed"; tail -n 20 "$work/run13.out" >&2
 fi
 
 if [ "$failures" -gt 0 ]; then

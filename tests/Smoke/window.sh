@@ -102,3 +102,17 @@ click_map() {
   echo "$1: clicking $3 at $x $y"
   xdotool mousemove --window "$win" "$x" "$y" sleep 0.1 mousedown 1 sleep 0.1 mouseup 1
 }
+
+# count PATTERN: how many lines of the game's log ($log) hold the pattern.
+count() { grep -c "$1" "$log" 2>/dev/null || true; }
+
+# wait_count PATTERN N SECONDS: waits until the log holds the pattern N times; when it never does it says
+# so, under the script's $label, and returns 1.
+wait_count() {
+  for _ in $(seq 1 $(($3 * 10))); do
+    [ "$(count "$1")" -ge "$2" ] && return 0
+    sleep 0.1
+  done
+  echo "${label:-smoke}: the log never showed \"$1\" $2 time(s)" >&2
+  return 1
+}

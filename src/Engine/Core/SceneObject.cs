@@ -311,9 +311,9 @@ public sealed class SceneObject
 /// <summary>Whether an object is there: not null and not destroyed.</summary>
 public static class ExistenceExtensions
 {
-    public static bool IsAlive(this SceneObject? obj) => obj != null && !obj.IsDestroyed;
+    public static bool IsAlive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] this SceneObject? obj) => obj != null && !obj.IsDestroyed;
 
-    public static bool IsAlive(this Component? component) => component != null && !component.IsDestroyed;
+    public static bool IsAlive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] this Component? component) => component != null && !component.IsDestroyed;
 
-    public static bool IsAlive(this Transform? transform) => transform != null && !transform.Owner.IsDestroyed;
+    public static bool IsAlive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] this Transform? transform) => transform != null && !transform.Owner.IsDestroyed;
 }

@@ -12,12 +12,18 @@ namespace Vorna.Content;
 /// </summary>
 public static class RoyaleSceneBuilder
 {
-    public sealed record RoyaleScene(LaneMatchScene Lane, RoyaleBoardsBuilder.RoyaleInterface Interface, RoyaleLineUpBuilder.LineUp LineUp);
+    public sealed record RoyaleScene(LaneMatchScene Lane, RoyaleBoardsBuilder.RoyaleInterface Interface, RoyaleLineUpBuilder.LineUp LineUp)
+    {
+        /// <summary>The end of the match: its popup, podium camera, overlay and continue prompt.</summary>
+        public RoyaleEndBuilder.RoyaleEnd End { get; init; } = null!;
+    }
 
-    public static RoyaleScene Build(RoyaleContent content, ItemCatalog? catalog = null, bool developerControls = false)
+    public static RoyaleScene Build(RoyaleContent content, ItemCatalog? catalog = null, bool developerControls = false, PostGameAssets? postGame = null)
     {
         catalog ??= ItemCatalog.Shared;
-        var lane = LaneSceneBuilder.Build(ArenaLook.Riverside, content.Assets, catalog, autoStart: true, developerControls: developerControls, startDelay: 0f);
+        postGame ??= PostGameAssets.Shared;
+        var lane = LaneSceneBuilder.Build(ArenaLook.Riverside, content.Assets, catalog, autoStart: true, developerControls: developerControls, startDelay: 0f,
+            postGame: postGame);
         var ui = RoyaleBoardsBuilder.Build();
         var hidden = new List<SceneObject> { ui.Panel.Owner };
         if (lane.Hud != null) hidden.Insert(0, lane.Hud.Canvas.Owner);
@@ -37,6 +43,8 @@ public static class RoyaleSceneBuilder
             banners._firstTurnDelay = Math.Max(0f, RoyaleContent.LineUpWait - OpponentPreviewSpawner.FirstDelay - lineUp.Spawner.PreviewDuration);
             lineUp.Spawner.OnLineUpOver.AddListener(banners.StartDisplayIndicator);
         }
-        return new RoyaleScene(lane, ui, lineUp);
+        // The end of the match: the elimination popup, the podium, the continue prompt.
+        var end = RoyaleEndBuilder.Build(lane, lineUp, content, postGame);
+        return new RoyaleScene(lane, ui, lineUp) { End = end };
     }
 }

@@ -7,6 +7,7 @@ using Vorna.Ui.ObjectAnimations;
 using Vorna.Ui.Popup;
 using Vorna.Util;
 using static Vorna.Content.HudElements;
+using static Vorna.Content.PopupLayout;
 
 namespace Vorna.Content;
 

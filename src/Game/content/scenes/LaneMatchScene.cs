@@ -34,4 +34,6 @@ public sealed record LaneMatchScene(
 
     /// <summary>The ball picker and the match screen's button that opens it.</summary>
     public LoadoutPicker Loadout { get; init; } = null!;
+    /// <summary>The end of the match and its popup.</summary>
+    public MatchEnd End { get; init; } = null!;
 }

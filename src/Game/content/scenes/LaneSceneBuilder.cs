@@ -29,7 +29,7 @@ public static class LaneSceneBuilder
     public const float StartDelay = 1f;
 
     public static LaneMatchScene Build(ArenaLook look, MatchAssets assets, ItemCatalog? catalog = null, bool autoStart = true, bool developerControls = false,
-        float startDelay = StartDelay)
+        float startDelay = StartDelay, PostGameAssets? postGame = null)
     {
         // Compiles the physics now, while the scene loads, so that the first throw does not hitch.
         PhysicsSystem.WarmUp();
@@ -82,6 +82,8 @@ public static class LaneSceneBuilder
         var exit = MatchExitBuilder.Build(gameHandler, events, catalog.MatchData, developerControls);
 
         var loadout = BuildLoadoutPicker(popups, catalog, ball, hud, exit);
+        // The end of the match: the ball stops and the match-end popup, whose button leaves the match, opens.
+        var end = MatchEndBuilder.Build(bindings, popups, assets, ball, postGame ?? PostGameAssets.Shared, exit.Debug.ReturnToMenu);
 
         return new LaneMatchScene(assets, gameHandler, handler, lane, ball, camera, cameras.Aim, canvas, atRest, atEnd, sign)
         {
@@ -91,6 +93,7 @@ public static class LaneSceneBuilder
             ShotClock = shotClock,
             Exit = exit,
             Loadout = loadout,
+            End = end,
         };
     }
 

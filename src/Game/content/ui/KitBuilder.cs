@@ -81,9 +81,11 @@ public static class KitBuilder
     /// <summary>
     /// A popup frame under the popup canvas: anchored to the top middle (where the slide transitions put
     /// it), a panel with a header and a title, a back button on the left and a close button on the right,
-    /// and a "Content" area below the header to build into. The popup object starts inactive.
+    /// and a "Content" area below the header to build into. The popup object starts inactive. Without
+    /// <paramref name="withCloseButtons"/> the header has neither button (a popup that only its own buttons leave).
     /// </summary>
-    public static T PopupFrame<T>(Transform canvas, string objectName, string id, string title, APopupInOutAnimation? transition, Vector2? size = null)
+    public static T PopupFrame<T>(Transform canvas, string objectName, string id, string title, APopupInOutAnimation? transition, Vector2? size = null,
+        bool withCloseButtons = true)
         where T : Popup, new()
     {
         var s = size ?? PopupSize;
@@ -118,6 +120,11 @@ public static class KitBuilder
             p._popupRectTransform = root.GetComponent<RectTransform>();
             p._inOutAnimation = transition;
         });
+        if (!withCloseButtons)
+        {
+            root.SetActive(false);
+            return popup;
+        }
         Button(header.Transform, BackButtonName, At(new Vector2(0f, 0.5f), new Vector2(140f, 140f), new Vector2(100f, 6f)), "<", 80f, KitLook.BackButton, popup, popup.Back);
         Button(header.Transform, CloseButtonName, At(new Vector2(1f, 0.5f), new Vector2(140f, 140f), new Vector2(-100f, 6f)), "X", 72f, KitLook.CloseButton, popup, popup.Close);
         root.SetActive(false);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vorna.Engine;
 using Vorna.Ui.Popup;
 using Vorna.Ui.TextAnimation.Animations;
@@ -13,6 +14,7 @@ public static class PopupContent
     private static readonly Lazy<PopupHandlerQueue> SharedQueue = new(() => DataAsset.Create<PopupHandlerQueue>("PopupHandlerQueue"));
     private static readonly Lazy<PopupSlideInOut> SharedSlide = new(() => CreateSlideInOut());
     private static readonly Lazy<PopupSlideUpDownInOut> SharedSlideUpDown = new(() => CreateSlideUpDownInOut());
+    private static readonly Lazy<PopupSlideInOut> SharedPostGameSlide = new(() => CreateSlideInOut("PostGameSlideInOut", PostGameRestPosition));
     private static readonly Lazy<TextFadeAnimation> SharedTextFade = new(() => CreateTextFade());
 
     public static PopupHandlerQueue Queue => SharedQueue.Value;
@@ -23,9 +25,18 @@ public static class PopupContent
     /// <summary>Up from below the screen to the rest height, and back down.</summary>
     public static PopupSlideUpDownInOut SlideUpDownInOut => SharedSlideUpDown.Value;
 
+    /// <summary>Where the match-end popups rest: below both score sheets, which stay readable above them.</summary>
+    public static readonly Vector2 PostGameRestPosition = new(0f, -420f);
+
+    /// <summary>The same slide as <see cref="SlideInOut"/>, resting at <see cref="PostGameRestPosition"/>.</summary>
+    public static PopupSlideInOut PostGameSlideInOut => SharedPostGameSlide.Value;
+
     public static TextFadeAnimation TextFade => SharedTextFade.Value;
 
     public static PopupSlideInOut CreateSlideInOut() => DataAsset.Create<PopupSlideInOut>("PopupSlideInOut");
+
+    public static PopupSlideInOut CreateSlideInOut(string name, Vector2 restPosition) =>
+        DataAsset.Create<PopupSlideInOut>(name, s => s._originalPosition = restPosition);
 
     public static PopupSlideUpDownInOut CreateSlideUpDownInOut() => DataAsset.Create<PopupSlideUpDownInOut>("PopupSlideUpDownInOut");
 

@@ -21,12 +21,15 @@ namespace Vorna.Game.Tests.Match.Integration;
 /// </summary>
 internal sealed class LaneMatch : IDisposable
 {
-    public LaneMatch(ArenaLook? look = null, bool autoStart = true, ItemCatalog? catalog = null, bool withHud = false, MatchData? versus = null)
+    public LaneMatch(ArenaLook? look = null, bool autoStart = true, ItemCatalog? catalog = null, bool withHud = false, MatchData? versus = null,
+        PostGameAssets? postGame = null)
     {
         look ??= ArenaLook.Riverside;
         Assets = withHud ? MatchAssets.CreateWithHud(versus: versus) : MatchAssets.Create(versus: versus);
+        // The end of the match pays into a progression of the test's own, never the run's.
+        PostGame = postGame ?? PostGameAssets.From(MetaContent.Build(ItemCatalog.Build()), Assets.Hud?.OpponentName ?? DataAsset.Create<Vorna.Wenmark.Variables.StringVariable>("OpponentName"));
         Run = new HeadlessRunner(BallScene.Width, BallScene.Height);
-        Run.LoadScene(look.ScenePath, _ => Scene = LaneSceneBuilder.Build(look, Assets, catalog, autoStart));
+        Run.LoadScene(look.ScenePath, _ => Scene = LaneSceneBuilder.Build(look, Assets, catalog, autoStart, postGame: PostGame));
         Count(Assets.Events.OnThrowEnded, () => ThrowsEnded++);
         Count(Assets.Events.OnPinHit, () => PinHitAt ??= Time.Elapsed);
         Count(Assets.Events.OnGameEnd, () => GameEnded++);
@@ -41,6 +44,9 @@ internal sealed class LaneMatch : IDisposable
     public HeadlessRunner Run { get; }
 
     public MatchAssets Assets { get; }
+
+    /// <summary>What the end of the match reads and pays into.</summary>
+    public PostGameAssets PostGame { get; }
 
     public LaneMatchScene Scene { get; private set; } = null!;
 
@@ -80,6 +86,27 @@ internal sealed class LaneMatch : IDisposable
             $"No throw came into play (frame {State.CurrentTurn}, ball {State.CurrentThrow}, game over {State.IsGameOver}).");
         // A frame for the ball to see that it is on and at rest.
         Run.Frames(2);
+    }
+
+    /// <summary>Plays the match to its end: the player's balls thrown by the whole-match script in turn,
+    /// the opponent's replayed; returns how many balls the player threw.</summary>
+    public int PlayScripted()
+    {
+        int ball = 0;
+        Assert.True(Run.RunUntil(() => Handler.IsThrowInPlay, 600), "The match never started.");
+        while (!State.IsGameOver)
+        {
+            int number = Handler.ThrowNumber;
+            if (State.CurrentPlayer == GameState.Player.Me)
+            {
+                WaitForThrowInPlay();
+                var (from, toward, perfect) = WholeMatchTests.Script[ball++ % WholeMatchTests.Script.Length];
+                WholeMatchTests.Flick(this, from, toward, perfect);
+            }
+            Assert.True(Run.RunUntil(() => State.IsGameOver || (Handler.IsThrowInPlay && Handler.ThrowNumber != number), 60 * 60),
+                $"Throw {State.CurrentThrow} of frame {State.CurrentTurn} ({State.CurrentPlayer}) never ended.");
+        }
+        return ball;
     }
 
     /// <summary>Runs until the throw in play has been ended and counted: the next one is in play or the match is over.</summary>

@@ -50,20 +50,7 @@ public class OneOnOneMatchTests
             opponentDown += match.State.GetCurrentPlayerState()!.GetIntSumInThrow(StateEntryConstants.PinsTipped, match.State.CurrentTurn, match.State.CurrentThrow);
         });
 
-        int ball = 0;
-        Assert.True(match.Run.RunUntil(() => match.Handler.IsThrowInPlay, 600), "The match never started.");
-        while (!match.State.IsGameOver)
-        {
-            int number = match.Handler.ThrowNumber;
-            if (match.State.CurrentPlayer == GameState.Player.Me)
-            {
-                match.WaitForThrowInPlay();
-                var (from, toward, perfect) = WholeMatchTests.Script[ball++ % WholeMatchTests.Script.Length];
-                WholeMatchTests.Flick(match, from, toward, perfect);
-            }
-            Assert.True(match.Run.RunUntil(() => match.State.IsGameOver || (match.Handler.IsThrowInPlay && match.Handler.ThrowNumber != number), 60 * 60),
-                $"Throw {match.State.CurrentThrow} of frame {match.State.CurrentTurn} ({match.State.CurrentPlayer}) never ended.");
-        }
+        match.PlayScripted();
         match.Run.Frames(2);
 
         var me = match.State.GetPlayerState(GameState.Player.Me)!;

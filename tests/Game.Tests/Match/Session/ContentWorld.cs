@@ -10,17 +10,18 @@ namespace Vorna.Game.Tests.Match.Session;
 
 /// <summary>
 /// A headless world with the game's scenes installed as the App installs them, and the run's game-mode
-/// holder. The shared match set-up and the opponent's name, which the way between matches writes, are
-/// put back as they were when it is disposed.
+/// holder. The shared match set-up, the opponent's name and the score rate, which the way between matches
+/// writes, are put back as they were when it is disposed.
 /// </summary>
 internal sealed class ContentWorld : IDisposable
 {
     private readonly MatchData _match = ItemCatalog.Shared.MatchData;
-    private readonly (int Sides, TextAsset? Opponent, string Level, bool Tutorial, bool Disconnect, string? Name) _kept;
+    private readonly (int Sides, TextAsset? Opponent, string Level, bool Tutorial, bool Disconnect, string? Name, float ScoreRate) _kept;
 
     public ContentWorld(bool developerControls = false)
     {
-        _kept = (_match.PlayerSize, _match.OpponentData, _match.Level, _match.IsTutorial, _match.FakeDisconnect, GameContent.MatchAssets.Hud!.OpponentName.Value);
+        _kept = (_match.PlayerSize, _match.OpponentData, _match.Level, _match.IsTutorial, _match.FakeDisconnect, GameContent.MatchAssets.Hud!.OpponentName.Value,
+            GameContent.ScoreRate.Value);
         Run = new HeadlessRunner(BallScene.Width, BallScene.Height);
         GameContent.Install(Run.World, developerControls);
         Holder = MatchStart.CreateModeHolder();
@@ -73,5 +74,7 @@ internal sealed class ContentWorld : IDisposable
         _match.IsTutorial = _kept.Tutorial;
         _match.FakeDisconnect = _kept.Disconnect;
         GameContent.MatchAssets.Hud!.OpponentName.SetValue(_kept.Name ?? "");
+        // A match that ended moved the run's score rate, which the next opponent choice reads.
+        GameContent.ScoreRate.SetValue(_kept.ScoreRate);
     }
 }

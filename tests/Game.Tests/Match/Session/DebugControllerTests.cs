@@ -58,8 +58,10 @@ public class DebugControllerTests
 
         match.Exit.Debug.ShowPostGameScreen();
 
-        // The match has no post-game popup yet: the handler says so, and nothing breaks.
-        Assert.Contains("No popup for PostGamePopup found on popup handler PopupHandler.", log.Warnings);
+        // The handler opens the match's own post-game popup, set up but handed no figures.
+        Assert.Contains("Popup PostGamePopup opened.", log.Infos);
+        Assert.True(match.End.Popup.IsOpen);
+        Assert.Empty(log.Warnings);
         Assert.Empty(log.Errors);
     }
 

@@ -4,6 +4,8 @@ using Vorna.Engine;
 using Vorna.Gameplay.Royale;
 using Vorna.Gameplay.Royale.Ui;
 using Vorna.Gameplay.Rules;
+using Vorna.Gameplay.Ui;
+using Vorna.GamePlay;
 using Vorna.GamePlay.Constants;
 using Vorna.Tolvane.MatchHandling;
 using Vorna.Tolvane.Rules;
@@ -20,7 +22,7 @@ namespace Vorna.Game.Tests.Opponents.Royale;
 /// </summary>
 internal sealed class RoyaleMatch : IDisposable
 {
-    public RoyaleMatch(IEnumerable<int> balls, int seed = 5, int playerLevel = 1)
+    public RoyaleMatch(IEnumerable<int> balls, int seed = 5, int playerLevel = 1, PostGameAssets? end = null)
     {
         var name = DataAsset.Create<StringVariable>("PlayerName", v => v._value = "Me <b>");
         var level = DataAsset.Create<IntVariable>("PlayerLevel", v => v._value = playerLevel);
@@ -51,7 +53,9 @@ internal sealed class RoyaleMatch : IDisposable
             {
                 h._gameState = Content.Assets.GameState;
                 h._gameMode = mode;
+                h._onGameEndEvent = Content.Assets.Events.OnGameEnd;
             });
+            if (end != null) BuildEnd(end);
         });
     }
 
@@ -72,6 +76,41 @@ internal sealed class RoyaleMatch : IDisposable
     public ScoreBoardContainer Panel => Interface.Panel;
 
     public PlayerState Journal => State.GetPlayerState(GameState.Player.Me)!;
+
+    /// <summary>With end assets: the popup handler, the elimination popup and the end of match.</summary>
+    public BowlingRoyalePostGamePopup? Popup { get; private set; }
+
+    public HandleGameEnd? End { get; private set; }
+
+    public SceneObject? Podium { get; private set; }
+
+    public SceneObject? Prompt { get; private set; }
+
+    /// <summary>The end of match as the elimination scene has it, without the lane: the elimination popup
+    /// (its button counting leaves), a podium, a continue prompt on its panel and no overlay.</summary>
+    private void BuildEnd(PostGameAssets assets)
+    {
+        var handler = PopupHandlerBuilder.Build(DataAsset.Create<Vorna.Ui.Popup.PopupHandlerQueue>("TestPopupQueue"));
+        Popup = RoyalePostGamePopupBuilder.Build(handler.Transform, assets, () => Left++);
+        Podium = new SceneObject("Podium");
+        Podium.SetActive(false);
+        var panel = new SceneObject("PromptPanel");
+        Prompt = new SceneObject("Prompt", panel.Transform);
+        Prompt.SetActive(false);
+        var podium = Podium;
+        var prompt = Prompt;
+        End = new SceneObject("HandleGameEnd").AddComponent<HandleGameEnd>(h =>
+        {
+            h._gameState = Content.Assets.GameState;
+            h._bowlingRoyaleGameState = Content.State;
+            h._podiumSceneObject = podium;
+            h._podiumContinueUI = prompt;
+        });
+        var listener = new SceneObject("GameEnd").AddComponent<Vorna.Wenmark.Events.GameEventListener>(l => l.Event = Content.Assets.Events.OnGameEnd);
+        listener.Response.AddListener(End.OnGameEnd);
+    }
+
+    public int Left { get; private set; }
 
     public void Start()
     {

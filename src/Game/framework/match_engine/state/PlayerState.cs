@@ -80,6 +80,17 @@ public class PlayerState
     public int GetIntSumInThrow(string key, int turnIndex, int throwIndex) =>
         _stateEntriesInt.Where(e => InThrow(e, key, turnIndex, throwIndex)).Sum(e => e.Value);
 
+    /// <summary>The value of the key's latest entry in the match (the last one written), or
+    /// <paramref name="fallback"/> when it has none.</summary>
+    public int GetLatestInt(string key, int fallback = 0)
+    {
+        for (int i = _stateEntriesInt.Count - 1; i >= 0; i--)
+        {
+            if (_stateEntriesInt[i].Key == key) return _stateEntriesInt[i].Value;
+        }
+        return fallback;
+    }
+
     /// <summary>The average over the match; fails when the key has no entry.</summary>
     public float GetIntAvg(string key) => (float)_stateEntriesInt.Where(e => e.Key == key).Average(e => e.Value);
 
