@@ -153,7 +153,7 @@ internal sealed class Lifecycle
     {
         if (delay > 0f)
         {
-            _delayedDestroys.Add((target, _world.Clock.Time + delay));
+            _delayedDestroys.Add((target, _world.Clock.ScheduleTime + delay));
             return;
         }
         switch (target)

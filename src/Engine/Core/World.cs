@@ -169,6 +169,7 @@ public sealed class World : IDisposable
         int steps = 0;
         float frameTime = clock.Time;
         float frameDelta = clock.DeltaTime;
+        clock.FrameTime = frameTime;
         // A small tolerance keeps float rounding from dropping a step that is due. The step is read anew
         // each time: slow motion changes it on a physics step, and the next step must already use it.
         for (float step = clock.FixedDeltaTime; clock.Accumulator >= step * 0.9999f; step = clock.FixedDeltaTime)

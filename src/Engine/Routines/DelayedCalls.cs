@@ -32,7 +32,7 @@ internal sealed class DelayedCalls
             Log.Error($"{target.GetType().Name} has no method \"{method}\" to call later.");
             return;
         }
-        _entries.Add(new Entry { Target = target, Method = method, Call = call, At = _world.Clock.Time + MathF.Max(0f, delay), Order = _order++ });
+        _entries.Add(new Entry { Target = target, Method = method, Call = call, At = _world.Clock.ScheduleTime + MathF.Max(0f, delay), Order = _order++ });
     }
 
     public void Cancel(Component target, string? method)

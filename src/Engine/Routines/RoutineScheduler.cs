@@ -77,7 +77,7 @@ internal sealed class RoutineScheduler
                 break;
             case WaitForSeconds s:
                 r.Kind = Routine.WaitKind.Seconds;
-                r.ResumeAt = clock.Time + s.Seconds;
+                r.ResumeAt = clock.ScheduleTime + s.Seconds;
                 Queue(_frameWaiters, r);
                 break;
             case WaitForRealSeconds s:

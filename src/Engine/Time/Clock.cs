@@ -26,6 +26,16 @@ public sealed class Clock
     /// <summary>True while the physics steps of a frame run.</summary>
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>The frame clock's time while the physics steps run (<see cref="Time"/> outside them).</summary>
+    internal float FrameTime { get; set; }
+
+    /// <summary>
+    /// The time that timed waits, delayed calls and delayed destroys count from. They are checked on the
+    /// frame clock, so one scheduled inside a physics step counts from the frame's time, not the fixed
+    /// time: the two part whenever a long frame hits the cap on steps per frame.
+    /// </summary>
+    internal float ScheduleTime => InFixedStep ? FrameTime : Time;
+
     public float TimeScale
     {
         get => _timeScale;

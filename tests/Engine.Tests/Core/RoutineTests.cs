@@ -110,6 +110,49 @@ public class RoutineTests
         Assert.Equal(new[] { "FixedUpdate", "physics step", "Update", "LateUpdate", "end of frame" }, order);
     }
 
+    /// <summary>Starts a timed wait and a delayed call on a physics step when told to, and notes when each ends.</summary>
+    private sealed class StepScheduler : Component
+    {
+        public bool StartOnNextStep;
+        public float? WaitEndedAt;
+        public float? CallAt;
+
+        public override void FixedUpdate()
+        {
+            if (!StartOnNextStep) return;
+            StartOnNextStep = false;
+            StartRoutine(Waiter());
+            Invoke(nameof(Called), 2f);
+        }
+
+        private IEnumerator Waiter()
+        {
+            yield return new WaitForSeconds(2f);
+            WaitEndedAt = Owner.World.Clock.Time;
+        }
+
+        private void Called() => CallAt = Owner.World.Clock.Time;
+    }
+
+    [Fact]
+    public void TimedWaitsScheduledOnAPhysicsStepCountOnTheFrameClockWhenTheFixedClockLagsBehind()
+    {
+        using var run = new HeadlessRunner();
+        var host = new SceneObject("Host").AddComponent<StepScheduler>();
+        // Long frames hit the cap on steps per frame: the fixed clock falls seconds behind the frame clock.
+        for (int i = 0; i < 20; i++) run.Frame(0.3f);
+        Assert.True(run.World.Clock.Time - run.World.Clock.FixedTime > 2f);
+
+        float start = run.World.Clock.Time;
+        host.StartOnNextStep = true;
+        run.Frames(10, 0.1f);
+        Assert.Null(host.WaitEndedAt);
+        Assert.Null(host.CallAt);
+        run.Frames(20, 0.1f);
+        Assert.InRange(host.WaitEndedAt!.Value - start, 2f, 2.25f);
+        Assert.InRange(host.CallAt!.Value - start, 2f, 2.25f);
+    }
+
     /// <summary>Counts the physics steps; a routine started on one of them notes the step it resumes on.</summary>
     private sealed class StepCounter : Component
     {
