@@ -80,7 +80,7 @@ public sealed class ServiceCallLog : IDisposable
                 try
                 {
                     Directory.CreateDirectory(System.IO.Path.GetDirectoryName(_path)!);
-                    _writer = new StreamWriter(new FileStream(_path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false));
+                    _writer = new StreamWriter(new FileStream(_path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
                 {
