@@ -66,8 +66,9 @@ public static class ServiceSettings
         }
         catch (JsonException e)
         {
-            // The message names the place, never a value.
-            Log.Warning("The settings file " + path + " does not parse (" + e.Message.Split('\n')[0] + "): no setting is taken from it.");
+            // The parser's message can quote the text it stopped at: only the place is named.
+            string where = e.LineNumber is long line ? " at line " + (line + 1) : "";
+            Log.Warning("The settings file " + path + " does not parse" + where + ": no setting is taken from it.");
             return new Dictionary<string, string>(StringComparer.Ordinal);
         }
     }
