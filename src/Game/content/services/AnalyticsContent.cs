@@ -1,5 +1,6 @@
 using Vorna.Analytics;
 using Vorna.Engine;
+using Vorna.Services;
 
 namespace Vorna.Content;
 
@@ -17,5 +18,15 @@ public static class AnalyticsContent
         var attribution = starters.AddComponent<InitAttribution>();
         // The object the attribution service sends its answers to, by name.
         new SceneObject(attribution.CallbackObjectName);
+
+        Resources.Register(BrakkaSettings.ResourcePath, DataAsset.Create<BrakkaSettings>("Settings", s =>
+        {
+            s.GameID = ServiceSettings.Get(ServiceSettings.PublisherGameId) ?? "";
+            s.developerMode = true;
+            s.APIKey = ServiceSettings.Get(ServiceSettings.PublisherApiKey) ?? "";
+        }));
+        new SceneObject(PublisherName).AddComponent<Quelbarrow.SelvaroSdk>();
     }
+
+    public const string PublisherName = "SelvaroSdk";
 }
