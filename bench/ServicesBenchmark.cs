@@ -19,10 +19,7 @@ public sealed class ServicesBenchmark : IBenchmark
         using var log = new ServiceCallLog(Path.Combine(folder, ServiceCallLog.FileName));
         try
         {
-            AnalyticsServices.AppEvents = new LocalAppEvents(log);
-            AnalyticsServices.GameAnalytics = new LocalGameAnalytics(log);
-            AnalyticsServices.HostedAnalytics = new LocalHostedAnalytics(log);
-            AnalyticsServices.Attribution = new LocalAttribution(log);
+            AnalyticsServices.UseLocal(log);
             using var runner = new HeadlessRunner(1280, 720);
             runner.LoadScene("Bench/Services", _ => new SceneObject("AnalyticsHandler").AddComponent<AnalyticsHandler>());
             runner.Frames(2);

@@ -82,12 +82,13 @@ public static class AnalyticsServices
 
     public static IAttributionService Attribution { get; set; } = new LocalAttribution(ServiceCallLog.Shared);
 
-    /// <summary>Puts the local clients back, writing to the run's services' file.</summary>
-    public static void UseLocal()
+    /// <summary>Puts the local clients in place, writing to that file or, with none, to the run's services' file.</summary>
+    public static void UseLocal(ServiceCallLog? log = null)
     {
-        AppEvents = new LocalAppEvents(ServiceCallLog.Shared);
-        GameAnalytics = new LocalGameAnalytics(ServiceCallLog.Shared);
-        HostedAnalytics = new LocalHostedAnalytics(ServiceCallLog.Shared);
-        Attribution = new LocalAttribution(ServiceCallLog.Shared);
+        log ??= ServiceCallLog.Shared;
+        AppEvents = new LocalAppEvents(log);
+        GameAnalytics = new LocalGameAnalytics(log);
+        HostedAnalytics = new LocalHostedAnalytics(log);
+        Attribution = new LocalAttribution(log);
     }
 }

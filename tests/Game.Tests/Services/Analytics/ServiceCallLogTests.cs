@@ -10,14 +10,6 @@ public class ServiceCallLogTests : IDisposable
 
     private string FilePath => Path.Combine(_folder, "Logs", ServiceCallLog.FileName);
 
-    private static void UseLog(ServiceCallLog log)
-    {
-        AnalyticsServices.AppEvents = new LocalAppEvents(log);
-        AnalyticsServices.GameAnalytics = new LocalGameAnalytics(log);
-        AnalyticsServices.HostedAnalytics = new LocalHostedAnalytics(log);
-        AnalyticsServices.Attribution = new LocalAttribution(log);
-    }
-
     private List<JsonElement> Lines() => File.ReadAllLines(FilePath).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
 
     [Fact]
@@ -30,7 +22,7 @@ public class ServiceCallLogTests : IDisposable
         {
             using var run = new HeadlessRunner();
             using var capture = Log.Capture();
-            UseLog(log);
+            AnalyticsServices.UseLocal(log);
             new SceneObject("AnalyticsHandler").AddComponent<AnalyticsHandler>();
             new SceneObject("Starters").AddComponent<InitAttribution>();
             run.Frames(1);
