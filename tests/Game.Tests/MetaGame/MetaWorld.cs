@@ -1,3 +1,4 @@
+using Vorna.Game.Tests.Services.Analytics;
 using Vorna.Engine;
 using Vorna.GeneralSettings;
 using Vorna.MetaGame;
@@ -59,7 +60,7 @@ internal sealed class MetaWorld : IDisposable
         });
         Loadout = DataAsset.Create<Loadout>("Loadout", l => l._gameStateHandler = Handler);
 
-        ItemAnalytics.Handler = Analytics;
+        Analytics = new RecordingServices();
     }
 
     public HeadlessRunner Run { get; }
@@ -98,7 +99,7 @@ internal sealed class MetaWorld : IDisposable
 
     public Loadout Loadout { get; }
 
-    public RecordingAnalytics Analytics { get; } = new();
+    public RecordingServices Analytics { get; }
 
     public BallItem Ball(string id, ItemRarityType rarity) => DataAsset.Create<BallItem>(id, b =>
     {
@@ -111,7 +112,7 @@ internal sealed class MetaWorld : IDisposable
 
     public void Dispose()
     {
-        if (ReferenceEquals(ItemAnalytics.Handler, Analytics)) ItemAnalytics.Handler = null;
+        Analytics.Dispose();
         Run.Dispose();
     }
 

@@ -23,6 +23,7 @@ public static class StartupSceneBuilder
     public static KestruneScreenUI Build()
     {
         KeptObjects.Build();
+        AnalyticsContent.Build();
         var screen = LoadingScreenBuilder.Build(MenuSceneBuilder.Alias, new Action<Transform>[] { TitleCard }, SplashSeconds, WaitForNext);
         screen.SkipFadeSpeed = FadeSpeed;
         return screen;

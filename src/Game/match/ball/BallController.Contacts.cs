@@ -60,7 +60,7 @@ public partial class BallController
         if (!_isGutter)
         {
             _isGutter = true;
-            ShotAnalytics.Handler?.LogLostShot(BallItemId);
+            AnalyticsHandler.Instance?.LogLostShot(BallItemId);
         }
         ShowLaneControl(IndicatorNone);
         LaneControlEnabled = false;

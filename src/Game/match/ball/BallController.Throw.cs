@@ -98,7 +98,7 @@ public partial class BallController
             _audioEffectController?.PlayPerfectShot();
         }
         StartSlowMotion();
-        ShotAnalytics.Handler?.LogPowerShot(BallItemId);
+        AnalyticsHandler.Instance?.LogPowerShot(BallItemId);
     }
 
     private void StartSlowMotion()

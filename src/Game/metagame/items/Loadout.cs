@@ -90,7 +90,7 @@ public class Loadout : DataAsset
             Assign(i, new LoadoutItem(newItem));
             index = i;
         }
-        ItemAnalytics.Handler?.LogBallEquipped(newItem.Name, index);
+        AnalyticsHandler.Instance?.LogBallEquipped(newItem.Name, index);
         Save();
         return index;
     }

@@ -75,7 +75,7 @@ public class PlayerInventoryItem
         balances.SubtractCost(new List<CurrencyValue> { cost });
         Level++;
         gameStateHandler?.SaveState();
-        var analytics = ItemAnalytics.Handler;
+        var analytics = AnalyticsHandler.Instance;
         if (analytics != null)
         {
             analytics.LogUpgradeBall(Item!.ProductId, Level);

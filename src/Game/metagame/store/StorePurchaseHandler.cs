@@ -130,7 +130,7 @@ public class StorePurchaseHandler : DataAsset
         rewards.RewardedChests.Add(chest);
     }
 
-    private static void Report(StoreProduct product, int amount) => StoreAnalytics.Handler?.LogPurchase(product.Name, amount, product.Price);
+    private static void Report(StoreProduct product, int amount) => AnalyticsHandler.Instance?.LogPurchase(product.Name, amount, product.Price);
 
     private PlayerInventory Inventory => _playerInventory
         ?? throw new InvalidOperationException("The purchase handler " + Name + " has no player inventory.");

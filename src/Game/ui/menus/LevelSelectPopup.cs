@@ -66,6 +66,8 @@ public class LevelSelectPopup : Popup
 
     private int Level => PlayerLevel?.Value ?? 0;
 
+    public override void OnEnable() => AnalyticsHandler.Instance?.LogPlayButtonClicked();
+
     public override void Start()
     {
         ShowTexts();
@@ -196,6 +198,7 @@ public class LevelSelectPopup : Popup
         if (_currentIndex < 0 || _currentIndex >= Arenas.Length) return;
         var arena = Arenas[_currentIndex];
         if (Level < arena.MinPlayerLevel) return;
+        AnalyticsHandler.Instance?.LogPlayArenaButtonClicked();
         if (arena.Scenes.Length == 0)
         {
             Log.Error($"The arena \"{arena.Name}\" has no scene to play.");
@@ -218,6 +221,7 @@ public class LevelSelectPopup : Popup
             MatchData.Level = scene.SceneName;
         }
         if (holder != null) holder.GameMode = _currentIndex == 0 ? TutorialGameMode : arena.GameMode;
+        AnalyticsHandler.Instance?.LogMatchStartedEvent(arena.Scenes[0].SceneName);
         Owner.World.Scenes.Load(GameplayLoadScene);
     }
 

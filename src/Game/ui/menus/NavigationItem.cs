@@ -51,6 +51,7 @@ public class NavigationItem : Component
 
     public void Select(bool skipAnimation)
     {
+        AnalyticsHandler.Instance?.LogMenuSwitch(StateName);
         if (_rectTransform == null || _layoutElement == null) return;
         _tween?.Kill();
         var layout = _layoutElement;

@@ -1,3 +1,4 @@
+using Vorna.Game.Tests.Services.Analytics;
 using System.Numerics;
 using Vorna.Engine;
 
@@ -65,11 +66,9 @@ public class LaneControlTests
     [Fact]
     public void InTheGutterTheBallCanNoLongerBeSteeredAndLosesHalfItsSpin()
     {
-        var reports = new ShotReports();
-        ShotAnalytics.Handler = reports;
-        try
+        using var scene = new BallScene(build: s => s.Ball.BallItemId = "BTC2");
+        using (var services = new RecordingServices())
         {
-            using var scene = new BallScene(build: s => s.Ball.BallItemId = "BTC2");
             scene.ThrowStraight();
             scene.Run.RunUntil(() => scene.Ball.OnLane, 60);
             scene.Run.Frames(10);
@@ -82,16 +81,13 @@ public class LaneControlTests
                 return !scene.Ball.LaneControlEnabled;
             }, 120));
 
-            Assert.Equal(new[] { "lost BTC2" }, reports.Lines);
+            Assert.Equal(new[] { "LostShot" }, services.Names);
+            Assert.Equal("BTC2", services.Events[0]["BallId"]);
             Assert.True(scene.Body.AngularVelocity.Length() < spinBefore.Length() * 0.75f);
 
             scene.Hold(BallScene.At(0.9f, 0.4f), 40);
             Assert.False(scene.Ball.LaneControlEnabled);
-            Assert.Single(reports.Lines); // one report for the throw, however often it bumps along
-        }
-        finally
-        {
-            ShotAnalytics.Handler = null;
+            Assert.Single(services.Events); // one report for the throw, however often it bumps along
         }
     }
 

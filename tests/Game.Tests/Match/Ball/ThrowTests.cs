@@ -1,3 +1,4 @@
+using Vorna.Game.Tests.Services.Analytics;
 using System.Numerics;
 using Vorna.Engine;
 using Vorna.Wenmark.Events;
@@ -79,21 +80,16 @@ public class ThrowTests
     [Fact]
     public void AFlickFromBehindTheStartReleasedLowIsAPerfectShot()
     {
-        var reports = new ShotReports();
-        ShotAnalytics.Handler = reports;
-        try
+        using var scene = new BallScene(build: s => s.Ball.BallItemId = "BRC1");
+        using (var services = new RecordingServices())
         {
-            using var scene = new BallScene(build: s => s.Ball.BallItemId = "BRC1");
             scene.ThrowPerfect();
 
             Assert.Equal(1, scene.Throws);
             Assert.Equal(-scene.Ball.FlickPower * 4.91f * scene.Ball.PerfectShotZMultiplier, scene.Ball.GetBallSpeed(), 1f);
-            Assert.Equal(new[] { "power BRC1" }, reports.Lines);
+            Assert.Equal(new[] { "PowerShot" }, services.Names);
+            Assert.Equal("BRC1", services.Events[0]["BallId"]);
             Assert.True(Time.TimeScale < 1f, "a perfect shot slows the game down");
-        }
-        finally
-        {
-            ShotAnalytics.Handler = null;
         }
     }
 

@@ -64,7 +64,9 @@ public class InventoryTests : IDisposable
         Assert.Equal(30, _world.CoinBalance.Value);
         Assert.Equal(1, _world.Saves);
         Assert.Equal(1, _world.UpgradedRaises);
-        Assert.Equal(new[] { "upgraded BC1 2", "spent soft 100" }, _world.Analytics.Reports);
+        Assert.Equal(new[] { "BallUpgraded" }, _world.Analytics.Names); // the spending is reported to no service
+        Assert.Equal("BC1", _world.Analytics.Events[0]["BallId"]);
+        Assert.Equal(2, _world.Analytics.Events[0]["BallLevel"]);
     }
 
     [Theory]
@@ -183,7 +185,9 @@ public class InventoryTests : IDisposable
     [Fact]
     public void WithoutAnalyticsOrAHandlerAnUpgradeStillSucceeds()
     {
-        Vorna.MetaGame.Items.ItemAnalytics.Handler = null;
+        SceneObject.Destroy(AnalyticsHandler.Instance!.Owner);
+        _world.Run.Frames(1);
+        Assert.Null(AnalyticsHandler.Instance);
         var ball = _world.Ball("BC1", _world.Common);
         var entry = new PlayerInventoryItem(ball, 2, 1);
         _world.CoinBalance.SetValue(100);
@@ -192,6 +196,6 @@ public class InventoryTests : IDisposable
 
         Assert.Equal(2, entry.Level);
         Assert.Equal(0, _world.Saves);
-        Assert.Empty(_world.Analytics.Reports);
+        Assert.Empty(_world.Analytics.Events);
     }
 }

@@ -56,7 +56,10 @@ public class LoadoutTests : IDisposable
         Assert.Same(fresh, _world.Loadout.LoadoutItem1.BallItem);
         Assert.Same(_b, _world.Loadout.LoadoutItem2.BallItem);
         Assert.Same(fresh, _world.Loadout.LoadoutItem3.BallItem);
-        Assert.Equal(new[] { "equipped BN Ball 2" }, _world.Analytics.Reports);
+        Assert.Equal(new[] { "BallEquipped" }, _world.Analytics.Names);
+        Assert.Equal("BN Ball", _world.Analytics.Events[0]["BallId"]);
+        Assert.Equal(2, _world.Analytics.Events[0]["Position"]);
+        Assert.Equal(new[] { "progression Undefined BallEquipped BN Ball 2" }, _world.Analytics.Mirrors);
         Assert.Equal(1, _world.Saves);
     }
 
@@ -69,7 +72,7 @@ public class LoadoutTests : IDisposable
         var error = Assert.Throws<ArgumentException>(() => _world.Loadout.UpdatePlayerLoadout(stranger, fresh));
 
         Assert.StartsWith("Old loadout item (BS Ball) isn't in the player loadouts...", error.Message);
-        Assert.Empty(_world.Analytics.Reports);
+        Assert.Empty(_world.Analytics.Events);
         Assert.Equal(0, _world.Saves);
         Assert.Equal(new[] { _a, _b, _c }, new[] { _world.Loadout.LoadoutItem1.BallItem, _world.Loadout.LoadoutItem2.BallItem, _world.Loadout.LoadoutItem3.BallItem });
     }

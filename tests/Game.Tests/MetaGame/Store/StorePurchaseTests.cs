@@ -15,7 +15,7 @@ public class StorePurchaseTests
         Assert.True(store.Purchases.PurchaseProduct(product));
         Assert.Equal(50, store.Meta.CoinBalance.Value);
         Assert.Equal(0, store.Meta.GemBalance.Value);
-        Assert.Equal(new[] { "bought Coins x50 free" }, store.Analytics.Reports);
+        Assert.Equal(new[] { "Coins FREE 0" }, store.Analytics.Purchases);
         Assert.Equal(1, store.Meta.Saves);
     }
 
@@ -57,7 +57,7 @@ public class StorePurchaseTests
         var product = new StoreItemProduct { Item = store.Balls[1], ItemCount = 3 };
         Assert.True(store.Purchases.PurchaseProduct(product));
         Assert.Equal(3, store.Meta.AddedRaises);
-        Assert.Equal(new[] { "bought B2 Ball x3 free" }, store.Analytics.Reports);
+        Assert.Equal(new[] { "B2 Ball FREE 0" }, store.Analytics.Purchases);
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public class StorePurchaseTests
         Assert.True(store.Purchases.PurchaseProduct(chest));
         Assert.Same(chest.ChestType, Assert.Single(store.Rewards.RewardedChests));
         Assert.Equal(new[] { "report", "reward check", "save" }, store.Order);
-        Assert.Equal(new[] { "bought Test Chest x1 for 120 Coins" }, store.Analytics.Reports);
+        Assert.Equal(new[] { "Test Chest Coins 120" }, store.Analytics.Purchases);
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public class StorePurchaseTests
         Assert.True(store.Purchases.PurchaseProduct(coins));
         Assert.Equal(100, store.Meta.CoinBalance.Value);
         Assert.Equal(5, store.Meta.GemBalance.Value);
-        Assert.Equal(new[] { "bought Coin Pouch x100 for 5 Gems" }, store.Analytics.Reports);
+        Assert.Equal(new[] { "Coin Pouch Gems 5" }, store.Analytics.Purchases);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Vorna.Game.Tests.Services.Analytics;
 using Vorna.Engine;
 using Vorna.GeneralSettings;
 using Vorna.MainMenu.Arenas;
@@ -57,7 +58,6 @@ internal sealed class StoreWorld : IDisposable
             s.DailyOfferSeedSettings = new RandomSeedGenerator { IncludeUser = true, PlayerName = PlayerName };
             s.StoreLockedProduct = Locked;
         });
-        StoreAnalytics.Handler = Analytics;
         Analytics.Order = Order;
     }
 
@@ -89,7 +89,7 @@ internal sealed class StoreWorld : IDisposable
 
     public StoreSettings Settings { get; }
 
-    public PurchaseReports Analytics { get; } = new();
+    public RecordingServices Analytics => Meta.Analytics;
 
     /// <summary>Reports, reward checks and saves, in the order they happened.</summary>
     public List<string> Order { get; } = new();
@@ -134,7 +134,6 @@ internal sealed class StoreWorld : IDisposable
 
     public void Dispose()
     {
-        if (ReferenceEquals(StoreAnalytics.Handler, Analytics)) StoreAnalytics.Handler = null;
         Meta.Dispose();
     }
 
@@ -146,20 +145,5 @@ internal sealed class StoreWorld : IDisposable
         ball.StoreSettings.Prices = new[] { new CurrencyValue(currency, price) };
         ball.StoreSettings.RefundValue = new[] { new CurrencyValue(Meta.Coins, 7) };
         return ball;
-    }
-}
-
-/// <summary>Purchase reports as lines, also into the shared order.</summary>
-internal sealed class PurchaseReports : IStoreAnalytics
-{
-    public List<string> Reports { get; } = new();
-
-    public List<string>? Order { get; set; }
-
-    public void LogPurchase(string productName, int amount, CurrencyValue? price)
-    {
-        string line = "bought " + productName + " x" + amount + (price == null ? " free" : " for " + price.Value + " " + price.Type?.Name);
-        Reports.Add(line);
-        Order?.Add("report");
     }
 }

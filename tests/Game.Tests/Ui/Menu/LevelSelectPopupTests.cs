@@ -1,3 +1,4 @@
+using Vorna.Game.Tests.Services.Analytics;
 using Vorna.Content;
 using Vorna.Engine;
 using Vorna.Engine.Ui;
@@ -124,6 +125,24 @@ public class LevelSelectPopupTests
         Assert.Contains(menu.Match.Level, arenas[index].Scenes.Select(s => s.SceneName));
         var expected = mode switch { "tutorial" => menu.TutorialMode, "arena" => royale, _ => null };
         Assert.Same(expected, menu.Holder.GameMode);
+    }
+
+    [Fact]
+    public void OpeningReportsThePlayClickAndPlayReportsTheArenaClickAndTheMatchWithTheArenasFirstScene()
+    {
+        using var menu = new MenuScene(Five(), level: 3);
+        using var services = new RecordingServices();
+        menu.Open();
+        menu.Run.Frames(2);
+        Assert.Equal(new[] { "PlayButtonClicked" }, services.Names);
+
+        GameRandom.InitState(5);
+        menu.Popup._currentIndex = 1;
+        menu.Popup.StartGame();
+
+        Assert.Equal(new[] { "PlayButtonClicked", "PlayArenaButtonClicked", "MatchStarted" }, services.Names);
+        Assert.Equal("Scenes/R/Riverside", services.Events[2]["Arena"]);
+        Assert.Equal("progression Start MatchStarted Scenes/R/Riverside", services.Mirrors[^1]);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Vorna.Game.Tests.Services.Analytics;
 using Vorna.Content;
 using Vorna.Engine;
 using Vorna.Engine.Ui;
@@ -25,7 +26,9 @@ public class NavigationBarTests
         Assert.True(Tab("Store").GetComponent<Animator>()!.GetBool(NavigationHandler.Out));
 
         var handler = SceneObject.Find(MenuSceneBuilder.NavigationName)!.GetComponent<NavigationHandler>()!;
+        using var services = new RecordingServices();
         handler.AnimateToState("Store");
+        Assert.Equal(new[] { "StoreClicked" }, services.Names);
         menu.Run.Frames(60);
         Assert.Equal((280f, 200f, 200f), (Width("Store"), Width("Play"), Width("Inventory")));
         Assert.Equal(Tab("Store").GetComponent<RectTransform>()!.AnchoredPosition.X, Highlight.AnchoredPosition.X, 1);
