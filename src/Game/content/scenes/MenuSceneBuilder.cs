@@ -58,6 +58,8 @@ public static class MenuSceneBuilder
     public static readonly Color HighlightColour = new(0.2f, 0.5f, 0.95f);
 
     public const float BarHeight = 200f;
+    /// <summary>Where the reward displays begin below the canvas's top edge, under the top bar.</summary>
+    public const float DisplaysTop = 264f;
 
     public static LevelSelectPopup Build(MenuAssets assets)
     {
@@ -72,6 +74,8 @@ public static class MenuSceneBuilder
         KitBuilder.Button(root.Transform, PlayButtonName, At(new Vector2(0.5f, 0.5f), new Vector2(620f, 240f), new Vector2(0f, -40f)), "PLAY", 120f,
             onClick: () => handler.Show(LevelSelectId));
         BuildNavigation(root.Transform);
+        // Last, so that the level-up effect and the blocker lie over everything else.
+        RewardDisplaysBuilder.Build(root.Transform, RewardDisplayVariables.Of(MetaContent.Shared), DisplaysTop);
         if (assets.OnOpen != null) new SceneObject("MenuOpen").AddComponent<MenuOpenCall>(m => m.OnOpen.AddListener(assets.OnOpen));
         return popup;
     }
