@@ -48,8 +48,8 @@ public static class RewardDisplaysBuilder
     {
         ArgumentNullException.ThrowIfNull(vars);
         var root = Element(DisplaysName, canvas, Row(top, 380f, 24f));
-        Counter(root.Transform, IntCounter.SoftName, CoinIconName, Pictures.Coin(128), vars.Coins, 0f);
-        Counter(root.Transform, IntCounter.HardName, GemIconName, Pictures.Gem(128), vars.Gems, 0.5f);
+        var coins = Counter(root.Transform, IntCounter.SoftName, CoinIconName, Pictures.Coin(128), vars.Coins, 0f);
+        var gems = Counter(root.Transform, IntCounter.HardName, GemIconName, Pictures.Gem(128), vars.Gems, 0.5f);
 
         var xpRow = Element(XpBar.ObjectName, root.Transform, Row(130f, 110f));
         var xpFill = Track(xpRow, XpIconName, Pictures.Circle(128), FillXp, out var xpText);
@@ -85,10 +85,16 @@ public static class RewardDisplaysBuilder
             s.StrikesBarFill = strikesFill;
             s.StrikesBarFillMaxValue = BarWidth;
         });
+
+        var bursts = RewardBurstBuilder.Build(coins.Owner.Transform.Find(CoinIconName)?.Owner, gems.Owner.Transform.Find(GemIconName)?.Owner,
+            xpRow.Transform.Find(XpIconName)?.Owner);
+        coins.Bursts = bursts;
+        gems.Bursts = bursts;
+        bar.Bursts = bursts;
         return bar;
     }
 
-    private static void Counter(Transform parent, string name, string iconName, Sprite icon, IntVariable balance, float left)
+    private static IntCounter Counter(Transform parent, string name, string iconName, Sprite icon, IntVariable balance, float left)
     {
         var box = Element(name, parent, rt =>
         {
@@ -102,7 +108,7 @@ public static class RewardDisplaysBuilder
         Icon(Element(iconName, box.Transform, At(new Vector2(0f, 0.5f), new Vector2(96f, 96f), new Vector2(60f, 0f))), icon);
         var text = Label(Element("CounterText", box.Transform, Stretch(120f, 0f, 24f, 0f)), balance.Value.ToString(System.Globalization.CultureInfo.InvariantCulture),
             60f, Color.White, UiAlignment.MiddleRight, material: HudLook.NameOutline);
-        box.AddComponent<IntCounter>(c =>
+        return box.AddComponent<IntCounter>(c =>
         {
             c.IntVariable = balance;
             c.CounterText = text;
