@@ -58,8 +58,9 @@ public static class MenuSceneBuilder
     public static readonly Color HighlightColour = new(0.2f, 0.5f, 0.95f);
 
     public const float BarHeight = 200f;
-    /// <summary>Where the reward displays begin below the canvas's top edge, under the top bar.</summary>
-    public const float DisplaysTop = 264f;
+    /// <summary>The top bar lies under the row of counters; the strikes bar under the top bar.</summary>
+    public const float TopBarTop = 112f;
+    public const float DisplaysTop = TopBarTop + 220f + 16f;
 
     public static LevelSelectPopup Build(MenuAssets assets)
     {
@@ -88,7 +89,7 @@ public static class MenuSceneBuilder
             rt.AnchorMax = Vector2.One;
             rt.Pivot = new Vector2(0.5f, 1f);
             rt.SizeDelta = new Vector2(-48f, 220f);
-            rt.AnchoredPosition = new Vector2(0f, -24f);
+            rt.AnchoredPosition = new Vector2(0f, -TopBarTop);
         });
         Picture(bar, BarColour, KitLook.Panel).Type = ImageType.Sliced;
         var icon = Element("LevelIcon", bar.Transform, At(new Vector2(0f, 0.5f), new Vector2(170f, 170f), new Vector2(115f, 0f)));

@@ -37,24 +37,32 @@ public static class RewardDisplaysBuilder
     public const string CoinIconName = "TopMenuCoin";
     public const string GemIconName = "TopMenuGem";
     public const string XpIconName = "TopMenuXP";
-    /// <summary>The tracks' full width: the 1080-wide column less the rows' insets, the icon and a margin.</summary>
-    public const float BarWidth = 870f;
+    /// <summary>The row's middle below the canvas's top edge: where the bursts' named targets lie.</summary>
+    public const float TopRowCentre = 1920f / 2f - 911.6f;
+    public const float RowHeight = 90f;
+    /// <summary>The experience track: from 150 to 470 across the 1080-wide column.</summary>
+    public const float XpTrackLeft = 150f;
+    public const float XpTrackWidth = 320f;
+    public const float StrikesTrackWidth = 870f;
 
     private static readonly Color FillXp = new(0.35f, 0.75f, 1f, 1f);
     private static readonly Color FillStrikes = new(1f, 0.62f, 0.15f, 1f);
 
-    /// <summary>Builds the displays <paramref name="top"/> below the canvas's top edge; returns the experience bar.</summary>
-    public static XpBar Build(Transform canvas, RewardDisplayVariables vars, float top)
+    /// <summary>Builds the experience bar and the counters in a row along the canvas's top edge, each icon
+    /// on its burst's target point, and the strikes bar <paramref name="strikesTop"/> below the top edge;
+    /// returns the experience bar.</summary>
+    public static XpBar Build(Transform canvas, RewardDisplayVariables vars, float strikesTop)
     {
         ArgumentNullException.ThrowIfNull(vars);
-        var root = Element(DisplaysName, canvas, Row(top, 380f, 24f));
-        var coins = Counter(root.Transform, IntCounter.SoftName, CoinIconName, Pictures.Coin(128), vars.Coins, 0f);
-        var gems = Counter(root.Transform, IntCounter.HardName, GemIconName, Pictures.Gem(128), vars.Gems, 0.5f);
+        var root = Element(DisplaysName, canvas, Stretch());
+        // The icons sit on the named points, measured from the column's middle: coin 128.2, gem 480.5, experience -435.
+        var coins = Counter(root.Transform, IntCounter.SoftName, CoinIconName, Pictures.Coin(128), vars.Coins, 490f, 712f, 540f + 128.2f);
+        var gems = Counter(root.Transform, IntCounter.HardName, GemIconName, Pictures.Gem(128), vars.Gems, 735f, 1065f, 540f + 480.5f);
 
-        var xpRow = Element(XpBar.ObjectName, root.Transform, Row(130f, 110f));
-        var xpFill = Track(xpRow, XpIconName, Pictures.Circle(128), FillXp, out var xpText);
+        var xpRow = Element(XpBar.ObjectName, root.Transform, Span(15f, 480f));
+        var xpFill = Track(xpRow, XpIconName, Pictures.Circle(128), 540f - 435f - 15f, XpTrackLeft - 15f, XpTrackWidth, FillXp, out var xpText);
         xpRow.Transform.Find(XpIconName)!.Owner.GetComponent<Image>()!.Color = new Color(0.45f, 0.3f, 0.85f, 1f);
-        var levelText = Label(Element("XpLevelText", xpRow.Transform.Find(XpIconName)!, Stretch()), "1", 52f, Color.White, material: HudLook.NameOutline);
+        var levelText = Label(Element("XpLevelText", xpRow.Transform.Find(XpIconName)!, Stretch()), "1", 48f, Color.White, material: HudLook.NameOutline);
         var blocker = Element(MenuDisableName, canvas, Stretch());
         blocker.AddComponent<Image>(i =>
         {
@@ -71,19 +79,19 @@ public static class RewardDisplaysBuilder
             b.XpBarText = xpText;
             b.XpLevelText = levelText;
             b.XpBarFill = xpFill;
-            b.XpBarFillMaxValue = BarWidth;
+            b.XpBarFillMaxValue = XpTrackWidth;
             b.MenuDisable = blocker;
             b.LevelUpEffect = effect;
         });
 
-        var strikesRow = Element(StrikesBarName, root.Transform, Row(260f, 110f));
-        var strikesFill = Track(strikesRow, "TopMenuStrike", Pictures.Strike(128), FillStrikes, out var strikesText);
+        var strikesRow = Element(StrikesBarName, root.Transform, Row(strikesTop, 110f, 24f));
+        var strikesFill = Track(strikesRow, "TopMenuStrike", Pictures.Strike(128), 62f, 130f, StrikesTrackWidth, FillStrikes, out var strikesText);
         strikesRow.AddComponent<StrikesBar>(s =>
         {
             s.PlayerStrikes = vars.Strikes;
             s.StrikesText = strikesText;
             s.StrikesBarFill = strikesFill;
-            s.StrikesBarFillMaxValue = BarWidth;
+            s.StrikesBarFillMaxValue = StrikesTrackWidth;
         });
 
         var bursts = RewardBurstBuilder.Build(coins.Owner.Transform.Find(CoinIconName)?.Owner, gems.Owner.Transform.Find(GemIconName)?.Owner,
@@ -94,20 +102,24 @@ public static class RewardDisplaysBuilder
         return bar;
     }
 
-    private static IntCounter Counter(Transform parent, string name, string iconName, Sprite icon, IntVariable balance, float left)
+    /// <summary>A box of the top row from <paramref name="left"/> to <paramref name="right"/> across the column.</summary>
+    private static Action<RectTransform> Span(float left, float right) => rt =>
     {
-        var box = Element(name, parent, rt =>
-        {
-            rt.AnchorMin = new Vector2(left, 1f);
-            rt.AnchorMax = new Vector2(left + 0.5f, 1f);
-            rt.Pivot = new Vector2(0.5f, 1f);
-            rt.SizeDelta = new Vector2(-24f, 110f);
-            rt.AnchoredPosition = Vector2.Zero;
-        });
+        rt.AnchorMin = new Vector2(0f, 1f);
+        rt.AnchorMax = new Vector2(0f, 1f);
+        rt.Pivot = new Vector2(0f, 0.5f);
+        rt.SizeDelta = new Vector2(right - left, RowHeight);
+        rt.AnchoredPosition = new Vector2(left, -TopRowCentre);
+    };
+
+    /// <summary>A counter box with its value right-aligned before its icon at <paramref name="iconX"/>.</summary>
+    private static IntCounter Counter(Transform parent, string name, string iconName, Sprite icon, IntVariable balance, float left, float right, float iconX)
+    {
+        var box = Element(name, parent, Span(left, right));
         Picture(box, MenuSceneBuilder.BarColour, KitLook.Panel);
-        Icon(Element(iconName, box.Transform, At(new Vector2(0f, 0.5f), new Vector2(96f, 96f), new Vector2(60f, 0f))), icon);
-        var text = Label(Element("CounterText", box.Transform, Stretch(120f, 0f, 24f, 0f)), balance.Value.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            60f, Color.White, UiAlignment.MiddleRight, material: HudLook.NameOutline);
+        Icon(Element(iconName, box.Transform, At(new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(iconX - left, 0f))), icon);
+        var text = Label(Element("CounterText", box.Transform, Stretch(12f, 0f, right - iconX + 48f, 0f)), balance.Value.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            48f, Color.White, UiAlignment.MiddleRight, material: HudLook.NameOutline);
         return box.AddComponent<IntCounter>(c =>
         {
             c.IntVariable = balance;
@@ -115,18 +127,18 @@ public static class RewardDisplaysBuilder
         });
     }
 
-    /// <summary>A panel with an icon on its left and a track whose fill grows from the left, the text over it.</summary>
-    private static RectTransform Track(SceneObject row, string iconName, Sprite icon, Color fillColour, out Text text)
+    /// <summary>A panel with an icon and a track whose fill grows from the left, the text over it.</summary>
+    private static RectTransform Track(SceneObject row, string iconName, Sprite icon, float iconX, float trackX, float width, Color fillColour, out Text text)
     {
         Picture(row, MenuSceneBuilder.BarColour, KitLook.Panel);
-        Icon(Element(iconName, row.Transform, At(new Vector2(0f, 0.5f), new Vector2(100f, 100f), new Vector2(62f, 0f))), icon);
+        Icon(Element(iconName, row.Transform, At(new Vector2(0f, 0.5f), new Vector2(84f, 84f), new Vector2(iconX, 0f))), icon);
         var track = Element("Track", row.Transform, rt =>
         {
             rt.AnchorMin = new Vector2(0f, 0.5f);
             rt.AnchorMax = new Vector2(0f, 0.5f);
             rt.Pivot = new Vector2(0f, 0.5f);
-            rt.SizeDelta = new Vector2(BarWidth, 64f);
-            rt.AnchoredPosition = new Vector2(130f, 0f);
+            rt.SizeDelta = new Vector2(width, 56f);
+            rt.AnchoredPosition = new Vector2(trackX, 0f);
         });
         Picture(track, KitLook.Track, KitLook.SmallPanel);
         var fill = Element("Fill", track.Transform, rt =>
@@ -138,7 +150,7 @@ public static class RewardDisplaysBuilder
             rt.AnchoredPosition = Vector2.Zero;
         });
         Picture(fill, fillColour, KitLook.SmallPanel);
-        text = Label(Element("Text", track.Transform, Stretch()), "", 46f, Color.White, material: HudLook.NameOutline);
+        text = Label(Element("Text", track.Transform, Stretch()), "", 40f, Color.White, material: HudLook.NameOutline);
         return fill.GetComponent<RectTransform>()!;
     }
 
@@ -156,8 +168,9 @@ public static class RewardDisplaysBuilder
         var colours = new[] { new Color(1f, 0.3f, 0.3f, 1f), new Color(1f, 0.85f, 0.2f, 1f), new Color(0.3f, 0.9f, 0.4f, 1f), new Color(0.3f, 0.6f, 1f, 1f) };
         for (int i = 0; i < 24; i++)
         {
-            float x = 0.06f + 0.88f * ((i * 37) % 24) / 23f;
-            float y = 0.35f + 0.4f * ((i * 11) % 24) / 23f;
+            // Scattered evenly by two irrational steps, so that no two pieces line up.
+            float x = 0.06f + 0.88f * (i * 0.618034f % 1f);
+            float y = 0.3f + 0.5f * (i * 0.414214f % 1f);
             Picture(Element("Piece" + i, confetti.Transform, At(new Vector2(x, y), new Vector2(28f, 44f), Vector2.Zero)), colours[i % colours.Length]);
         }
         Label(Element("LevelUpText", effect.Transform, At(new Vector2(0.5f, 0.55f), new Vector2(900f, 200f), Vector2.Zero)), "LEVEL UP!", 140f,

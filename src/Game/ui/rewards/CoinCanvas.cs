@@ -10,7 +10,8 @@ public class CoinCanvas : Component
 
     public override void Awake()
     {
-        if (instance != null && !instance.IsDestroyed && instance != this)
+        // Only a second one in the same scene gives way; a scene being replaced keeps its own until it goes.
+        if (instance != null && !instance.IsDestroyed && instance != this && instance.Owner.Scene == Owner.Scene)
         {
             Destroy(Owner);
             return;

@@ -49,7 +49,8 @@ public class ExplosionManager : Component, IRewardBursts
 
     public override void Awake()
     {
-        if (instance != null && !instance.IsDestroyed && instance != this)
+        // Only a second one in the same scene gives way; a scene being replaced keeps its own until it goes.
+        if (instance != null && !instance.IsDestroyed && instance != this && instance.Owner.Scene == Owner.Scene)
         {
             Destroy(Owner);
             return;
