@@ -69,25 +69,34 @@ public class ExplosionMaker : Component
         routine = StartRoutine(Spawn());
     }
 
+    /// <summary>Sends the sprites one every <see cref="betweenTime"/>, the last slot first; a frame longer
+    /// than the spacing sends every sprite that is due, so a burst always leaves within 0.2 s.</summary>
     private IEnumerator Spawn()
     {
-        for (int k = _count - 1; k >= 0; k--)
+        float elapsed = 0f;
+        int k = _count - 1;
+        while (k >= 0)
         {
-            var sprite = items[k];
-            if (sprite != null)
-            {
-                sprite.Place(_start, Owner.Name switch
-                {
-                    GemsName => sprite.Angle + GameRandom.Range(0f, 360f),
-                    XpName => GameRandom.Range(-5f, 5f),
-                    _ => sprite.Angle,
-                });
-                sprite.SetEnabled(true);
-                sprite.SetValues(_maxExplosionSpeed, _end, _endObject, _decreaseSpeed, _vSpeed, _increaseSpeed, _waitTime);
-            }
-            yield return new WaitForSeconds(betweenTime);
+            while (k >= 0 && (_count - 1 - k) * betweenTime <= elapsed + 1e-5f) Send(k--);
+            if (k < 0) break;
+            yield return null;
+            elapsed += Time.DeltaTime;
         }
         routine = null;
+    }
+
+    private void Send(int k)
+    {
+        var sprite = items[k];
+        if (sprite == null) return;
+        sprite.Place(_start, Owner.Name switch
+        {
+            GemsName => sprite.Angle + GameRandom.Range(0f, 360f),
+            XpName => GameRandom.Range(-5f, 5f),
+            _ => sprite.Angle,
+        });
+        sprite.SetEnabled(true);
+        sprite.SetValues(_maxExplosionSpeed, _end, _endObject, _decreaseSpeed, _vSpeed, _increaseSpeed, _waitTime);
     }
 
     /// <summary>Hides every sprite and stops spawning, releasing nothing.</summary>
