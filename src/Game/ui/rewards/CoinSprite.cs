@@ -28,6 +28,7 @@ public class CoinSprite : Component
     private Image? _image;
     private Animator? _animator;
     private Animator? _endObjAnimator;
+    private float _waitLeft = -1f;
 
     /// <summary>The sprite's turn about z in degrees.</summary>
     public float Angle { get; private set; }
@@ -58,7 +59,7 @@ public class CoinSprite : Component
         if (_image != null) _image.Enabled = on;
         if (_animator != null) _animator.Enabled = on;
         Enabled = on;
-        if (!on) CancelInvoke(nameof(SetVMoving));
+        if (!on) _waitLeft = -1f;
     }
 
     public void SetValues(float speed, Vector3 end, SceneObject? target, float decrease, float homing, float increase, float wait)
@@ -75,7 +76,8 @@ public class CoinSprite : Component
         increaseSpeed = increase;
         waitTime = wait;
         vMoving = false;
-        Invoke(nameof(SetVMoving), waitTime);
+        // Counted down in the frame step rather than a delayed call by name, which would allocate per sprite.
+        _waitLeft = waitTime;
     }
 
     public void SetVMoving() => vMoving = true;
@@ -84,6 +86,11 @@ public class CoinSprite : Component
     {
         if (_rectTransform == null) return;
         float dt = Time.DeltaTime;
+        if (_waitLeft >= 0f)
+        {
+            _waitLeft -= dt;
+            if (_waitLeft < 0f) SetVMoving();
+        }
         if (isHard || isXP) Turn(Angle + rotationSpeed * dt);
         float radians = Angle * MathF.PI / 180f;
         var own = new Vector2(
