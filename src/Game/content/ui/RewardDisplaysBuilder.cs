@@ -170,7 +170,7 @@ public static class RewardDisplaysBuilder
         {
             // Scattered evenly by two irrational steps, so that no two pieces line up.
             float x = 0.06f + 0.88f * (i * 0.618034f % 1f);
-            float y = 0.3f + 0.5f * (i * 0.414214f % 1f);
+            float y = 0.2f + 0.42f * (i * 0.414214f % 1f);
             Picture(Element("Piece" + i, confetti.Transform, At(new Vector2(x, y), new Vector2(28f, 44f), Vector2.Zero)), colours[i % colours.Length]);
         }
         Label(Element("LevelUpText", effect.Transform, At(new Vector2(0.5f, 0.55f), new Vector2(900f, 200f), Vector2.Zero)), "LEVEL UP!", 140f,

@@ -1,5 +1,4 @@
 using Vorna.Engine;
-using Vorna.Engine.Ui;
 
 namespace Vorna.MainMenu;
 
@@ -8,20 +7,7 @@ public class CoinCanvas : Component
 {
     public static CoinCanvas? instance;
 
-    public override void Awake()
-    {
-        // Only a second one in the same scene gives way; a scene being replaced keeps its own until it goes.
-        if (instance != null && !instance.IsDestroyed && instance != this && instance.Owner.Scene == Owner.Scene)
-        {
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
-    }
+    public override void Awake() => SceneSingleton.Claim(ref instance, this);
 
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
+    public override void OnDestroy() => SceneSingleton.Release(ref instance, this);
 }

@@ -47,21 +47,9 @@ public class ExplosionManager : Component, IRewardBursts
         [LootRewardsTotalCurrency] = new Vector3(299.6f, 187.2f, 0f),
     };
 
-    public override void Awake()
-    {
-        // Only a second one in the same scene gives way; a scene being replaced keeps its own until it goes.
-        if (instance != null && !instance.IsDestroyed && instance != this && instance.Owner.Scene == Owner.Scene)
-        {
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
-    }
+    public override void Awake() => SceneSingleton.Claim(ref instance, this);
 
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    public override void OnDestroy() => SceneSingleton.Release(ref instance, this);
 
     /// <summary>The number of sprites a burst of the amount flies, and its maker; none for an unknown type.</summary>
     public (int Count, ExplosionMaker? Maker) CountFor(string itemType, int amount)

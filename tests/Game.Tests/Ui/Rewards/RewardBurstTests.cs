@@ -155,11 +155,11 @@ public class RewardBurstTests
     }
 }
 
+/// <summary>Levels 1 to 4 begin at 0, 100, 250 and 450 experience; 4 is the top.</summary>
 internal static class RewardDisplayTestTable
 {
     public static Vorna.MetaGame.Progression.XpLevels Create() => DataAsset.Create<Vorna.MetaGame.Progression.XpLevels>("Levels", t =>
     {
-        t.Levels.Add(new Vorna.MetaGame.Progression.XpLevel { Level = 1, Xp = 0 });
-        t.Levels.Add(new Vorna.MetaGame.Progression.XpLevel { Level = 2, Xp = 100 });
+        foreach (var (level, xp) in new[] { (1, 0), (2, 100), (3, 250), (4, 450) }) t.Levels.Add(new Vorna.MetaGame.Progression.XpLevel { Level = level, Xp = xp });
     });
 }

@@ -38,10 +38,7 @@ public class RewardDisplayTests
         public StrikesBar StrikesBar = null!;
 
         /// <summary>Levels 1 to 4 begin at 0, 100, 250 and 450 experience; 4 is the top.</summary>
-        public static XpLevels Table() => DataAsset.Create<XpLevels>("Levels", t =>
-        {
-            foreach (var (level, xp) in new[] { (1, 0), (2, 100), (3, 250), (4, 450) }) t.Levels.Add(new XpLevel { Level = level, Xp = xp });
-        });
+        public static XpLevels Table() => RewardDisplayTestTable.Create();
 
         public Menu(int xp = 0, int level = 1)
         {
