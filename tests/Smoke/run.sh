@@ -144,6 +144,18 @@ else
   fail "the popups run failed"; tail -n 20 "$work/run6.out" >&2
 fi
 
+# 6b. The rewards developer scene: bursts in flight, the level-up effect, a clean log.
+if ALSA_CONFIG_PATH="$work/asound.conf" timeout 90 xvfb-run -a -s "-screen 0 1280x720x24" \
+    bash "$here/rewards.sh" "$app" "$work/data-rewards" "$work" > "$work/run-rewards.out" 2>&1; then
+  if python3 "$here/check_rewards.py" "$work" "$work/data-rewards/Logs/game.log" > "$work/check-rewards.out" 2>&1; then
+    ok "$(cat "$work/check-rewards.out")"
+  else
+    fail "the rewards scene"; cat "$work/check-rewards.out" >&2
+  fi
+else
+  fail "the rewards run failed"; tail -n 20 "$work/run-rewards.out" >&2
+fi
+
 # 7. Leaving a match through its leave button, and an unknown game mode.
 if ALSA_CONFIG_PATH="$work/asound.conf" timeout 150 xvfb-run -a -s "-screen 0 1280x720x24" \
     bash "$here/leave.sh" "$app" "$work/data7" "$work" > "$work/run7.out" 2>&1; then

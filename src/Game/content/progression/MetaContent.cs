@@ -39,6 +39,7 @@ public sealed class MetaContent
         MatchReward = MatchRewardContent.CreateMatchReward(catalog.Soft);
         RewardTiers = MatchRewardContent.CreateTiers(catalog.Soft, catalog.Hard);
         Store = new StoreContent(this);
+        Strikes = DataAsset.Create<IntVariable>("PlayerStrikes");
     }
 
     /// <summary>The run's progression, on the shared catalog and the match screen's player name; its chests are registered as resources.</summary>
@@ -73,6 +74,9 @@ public sealed class MetaContent
     public MatchRewardTiers RewardTiers { get; }
 
     public XpLevels XpLevels { get; }
+
+    /// <summary>The strikes toward the strikes bar's goal.</summary>
+    public IntVariable Strikes { get; }
 
     /// <summary>The store: its settings and daily offers, the purchase rules and the bought-offer slots.</summary>
     public StoreContent Store { get; }

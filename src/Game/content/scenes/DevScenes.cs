@@ -10,5 +10,6 @@ public static class DevScenes
         world.Scenes.Register(DevTestScorerScene.Path, scene => DevTestScorerScene.Build(scene));
         world.Scenes.Register(DevToolsScene.Path, scene => DevToolsScene.Build(scene));
         world.Scenes.Register(DevDummyChestsScene.Path, scene => DevDummyChestsScene.Build(scene));
+        world.Scenes.Register(DevRewardsScene.Path, DevRewardsScene.Build);
     }
 }

@@ -58,6 +58,9 @@ public static class MenuSceneBuilder
     public static readonly Color HighlightColour = new(0.2f, 0.5f, 0.95f);
 
     public const float BarHeight = 200f;
+    /// <summary>The top bar lies under the row of counters; the strikes bar under the top bar.</summary>
+    public const float TopBarTop = 112f;
+    public const float DisplaysTop = TopBarTop + 220f + 16f;
 
     public static LevelSelectPopup Build(MenuAssets assets)
     {
@@ -72,6 +75,8 @@ public static class MenuSceneBuilder
         KitBuilder.Button(root.Transform, PlayButtonName, At(new Vector2(0.5f, 0.5f), new Vector2(620f, 240f), new Vector2(0f, -40f)), "PLAY", 120f,
             onClick: () => handler.Show(LevelSelectId));
         BuildNavigation(root.Transform);
+        // Last, so that the level-up effect and the blocker lie over everything else.
+        RewardDisplaysBuilder.Build(root.Transform, RewardDisplayVariables.Of(MetaContent.Shared), DisplaysTop);
         if (assets.OnOpen != null) new SceneObject("MenuOpen").AddComponent<MenuOpenCall>(m => m.OnOpen.AddListener(assets.OnOpen));
         return popup;
     }
@@ -84,7 +89,7 @@ public static class MenuSceneBuilder
             rt.AnchorMax = Vector2.One;
             rt.Pivot = new Vector2(0.5f, 1f);
             rt.SizeDelta = new Vector2(-48f, 220f);
-            rt.AnchoredPosition = new Vector2(0f, -24f);
+            rt.AnchoredPosition = new Vector2(0f, -TopBarTop);
         });
         Picture(bar, BarColour, KitLook.Panel).Type = ImageType.Sliced;
         var icon = Element("LevelIcon", bar.Transform, At(new Vector2(0f, 0.5f), new Vector2(170f, 170f), new Vector2(115f, 0f)));
