@@ -1,8 +1,10 @@
 using Vorna.Engine;
 using Vorna.MetaGame;
 using Vorna.MetaGame.Items.Chests;
+using Vorna.MetaGame.PinChests;
 using Vorna.MetaGame.Progression;
 using Vorna.SaveLoad;
+using Vorna.SaveLoad.Factories;
 using Vorna.Wenmark.Variables;
 
 namespace Vorna.Content;
@@ -17,7 +19,7 @@ public sealed class MetaContent
     private static readonly Lazy<MetaContent> SharedContent = new(() =>
         new MetaContent(ItemCatalog.Shared, GameContent.MatchAssets.Hud!.PlayerName, registerResources: true));
 
-    private MetaContent(ItemCatalog catalog, StringVariable? playerName, bool registerResources)
+    private MetaContent(ItemCatalog catalog, StringVariable? playerName, bool registerResources, DataSaverLoaderFactory? saveFactory = null)
     {
         Catalog = catalog;
         GameStateHandler = DataAsset.Create<GameStateHandler>("GameStateHandler");
@@ -40,13 +42,60 @@ public sealed class MetaContent
         RewardTiers = MatchRewardContent.CreateTiers(catalog.Soft, catalog.Hard);
         Store = new StoreContent(this);
         Strikes = DataAsset.Create<IntVariable>("PlayerStrikes");
+
+        // The result screens count the matches and mark the tutorial on the progress variables: the save keeps those.
+        MatchesPlayed = Progress.MatchesPlayed;
+        WinsTotal = DataAsset.Create<IntVariable>("PlayerWinsTotal");
+        ScoreTotal = DataAsset.Create<IntVariable>("PlayerScoreTotal");
+        PinsTippedTotal = DataAsset.Create<IntVariable>("PlayerPinsTippedTotal");
+        CompletedTutorial = Progress.CompletedTutorial;
+        PinChestQueue = DataAsset.Create<PinChestSlotQueue>("PinChestSlotQueue");
+        DefaultPinChestQueue = DataAsset.Create<PinChestSlotQueue>("DefaultPinChestSlotQueue", q => q._slots =
+        [
+            new PinChestSlot(PinChestSlotState.InProgress, null, 0),
+            new PinChestSlot(),
+        ]);
+        WireGameStateHandler(saveFactory ?? SaveContent.Factory);
+    }
+
+    /// <summary>Points the handler at every live asset it saves and at the new player's defaults.</summary>
+    private void WireGameStateHandler(DataSaverLoaderFactory factory)
+    {
+        var h = GameStateHandler;
+        h._dataSaverLoaderFactory = factory;
+        h._playerName = Progress.Name;
+        h._playerTitle = Progress.Title;
+        h._playerLevel = Progress.Level;
+        h._playerXp = Progress.Xp;
+        h._playerCurrencies = Catalog.PlayerCurrencies;
+        h._playerInventory = Catalog.PlayerInventory;
+        h._playerLoadout = Catalog.Loadout;
+        h._playerWinsTotal = WinsTotal;
+        h._playerScoreTotal = ScoreTotal;
+        h._playerMatchesPlayed = MatchesPlayed;
+        h._playerPinsTippedTotal = PinsTippedTotal;
+        h._pinChestSlotQueue = PinChestQueue;
+        h._dailyOffersBoughtContainer = Store.BoughtContainer;
+        h._storedMatchRewards = StoredRewards;
+        h._playerCompletedTutorial = CompletedTutorial;
+        h._defaultLoadout = Catalog.DefaultLoadout;
+        h._defaultInventory = Catalog.DefaultInventory;
+        h._defaultPinChestSlotQueue = DefaultPinChestQueue;
+        h._defaultStoredRewardsXp = 0;
+        h._defaultStoredRewardsPins = 0;
+        h._defaultTutorialComplete = false;
+        h._chestDb = ChestDb;
+        h._itemDb = Catalog.ItemDb;
+        h._ballItemType = Catalog.BallItemType;
+        h._allCurrencyTypes = Catalog.Currencies.ToList();
     }
 
     /// <summary>The run's progression, on the shared catalog and the match screen's player name; its chests are registered as resources.</summary>
     public static MetaContent Shared => SharedContent.Value;
 
     /// <summary>A set of its own on the given catalog (for tests and tools), with its own player name unless one is given.</summary>
-    public static MetaContent Build(ItemCatalog catalog, StringVariable? playerName = null) => new(catalog, playerName, registerResources: false);
+    public static MetaContent Build(ItemCatalog catalog, StringVariable? playerName = null, DataSaverLoaderFactory? saveFactory = null) =>
+        new(catalog, playerName, registerResources: false, saveFactory);
 
     public ItemCatalog Catalog { get; }
 
@@ -80,4 +129,21 @@ public sealed class MetaContent
 
     /// <summary>The store: its settings and daily offers, the purchase rules and the bought-offer slots.</summary>
     public StoreContent Store { get; }
+
+    public IntVariable MatchesPlayed { get; }
+
+    public IntVariable WinsTotal { get; }
+
+    public IntVariable ScoreTotal { get; }
+
+    public IntVariable PinsTippedTotal { get; }
+
+    /// <summary>Whether the player has finished the tutorial.</summary>
+    public BoolVariable CompletedTutorial { get; }
+
+    /// <summary>The player's pin-chest slots.</summary>
+    public PinChestSlotQueue PinChestQueue { get; }
+
+    /// <summary>A new player's slots: the first already collecting, the second waiting.</summary>
+    public PinChestSlotQueue DefaultPinChestQueue { get; }
 }

@@ -18,9 +18,9 @@ public class PinChestSlot
 
     private int _pinsCollected;
 
-    /// <summary>A new slot: empty, no pins, made now.</summary>
+    /// <summary>A new slot: empty, no pins, made now (UTC).</summary>
     public PinChestSlot()
-        : this(PinChestSlotState.Empty, DateTime.Now.ToString(TimePattern, CultureInfo.InvariantCulture), 0)
+        : this(PinChestSlotState.Empty, DateTime.UtcNow.ToString(TimePattern, CultureInfo.InvariantCulture), 0)
     {
     }
 

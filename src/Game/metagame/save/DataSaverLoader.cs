@@ -98,12 +98,12 @@ public class DataSaverLoader : IDataSaverLoader
     {
         if (!Storage.FileExists(VersionFile))
         {
-            Log.Error(NoVersionFileMessage);
+            Log.Warning(NoVersionFileMessage);
             return false;
         }
         if (!Storage.FileExists(DataFile))
         {
-            Log.Error(NoDataFileMessage);
+            Log.Warning(NoDataFileMessage);
             return false;
         }
         return true;

@@ -85,6 +85,7 @@ public class MetaContentTests
     {
         var content = MetaContent.Shared;
         var catalog = content.Catalog;
+        content.GameStateHandler.ResetLoaded();
         int saves = 0;
         content.GameStateHandler.StateSaved += () => saves++;
         using var log = Log.Capture();

@@ -83,20 +83,20 @@ public sealed class DataSaverLoaderTests : IDisposable
     public void A_missing_file_makes_no_save_and_says_which()
     {
         Assert.False(_saver.SaveExists());
-        Assert.Equal(["No version file found at save location. Probably no data has been saved yet."], _log.Errors);
+        Assert.Equal(["No version file found at save location. Probably no data has been saved yet."], _log.Warnings);
 
         _saver.SaveData(SaveSamples.Typical());
         File.Delete(_saver.VersionFile);
         _log.Clear();
         Assert.False(_saver.SaveExists());
         Assert.Null(_saver.LoadData());
-        Assert.All(_log.Errors, e => Assert.Equal("No version file found at save location. Probably no data has been saved yet.", e));
+        Assert.All(_log.Warnings, e => Assert.Equal("No version file found at save location. Probably no data has been saved yet.", e));
 
         _saver.SaveData(SaveSamples.Typical());
         File.Delete(_saver.DataFile);
         _log.Clear();
         Assert.False(_saver.SaveExists());
-        Assert.Equal(["No data file found at save location. Probably no data has been saved yet."], _log.Errors);
+        Assert.Equal(["No data file found at save location. Probably no data has been saved yet."], _log.Warnings);
     }
 
     [Fact]

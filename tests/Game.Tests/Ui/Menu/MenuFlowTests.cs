@@ -22,10 +22,12 @@ public class MenuFlowTests
     {
         using var flow = new MenuFlow();
         using var log = Log.Capture();
-        flow.Progress.Level.SetValue(level);
         Assert.True(AppOptions.TryParse(Array.Empty<string>(), out var options, out _));
 
         Program.StartUp(flow.Run.World, options);
+        // The first frame loads the saved player; the level under test goes over it.
+        flow.Run.Frame();
+        flow.Progress.Level.SetValue(level);
         Assert.Equal(StartupSceneBuilder.Path, flow.ActiveScene);
         Assert.Equal(SceneDirector.KeptSceneName, GameModeSetter.Instance!.Owner.Scene.Name);
         Assert.True(flow.Run.RunUntil(() => flow.ActiveScene == MenuSceneBuilder.Alias, 60 * 5), "The start-up screen never opened the menu.");
