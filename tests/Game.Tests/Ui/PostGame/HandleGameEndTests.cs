@@ -1,3 +1,4 @@
+using Vorna.SaveLoad;
 using Vorna.Engine;
 using Vorna.Game.Tests.Framework.MatchEngine;
 using Vorna.Gameplay.Ui;
@@ -66,7 +67,8 @@ public class HandleGameEndTests
         s.Run.RunSeconds(3f);
         Assert.False(end.IsReady);
         Assert.Empty(log.Errors);
-        Assert.Empty(log.Warnings);
+        // The popup's save comes before any save was loaded in this test run: the handler says so and writes nothing.
+        Assert.All(log.Warnings, w => Assert.Equal(GameStateHandler.NotLoadedWarning, w));
     }
 
     [Fact]
