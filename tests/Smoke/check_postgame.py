@@ -106,9 +106,17 @@ def main():
         picture = max(share(rows, bpp, PICTURE_BOX, near(WIN, 30)), share(rows, bpp, PICTURE_BOX, near(LOSS, 30)))
         if picture < 0.3:
             problems.append(f"neither the win nor the loss picture shows ({picture:.0%})")
-        lane = share(rows, bpp, (450, 680, 830, 715), lambda r, g, b: r > 150 and g > 110 and b < 140)
-        if lane < 0.2:
-            problems.append(f"the lane does not show under the popup ({lane:.0%})")
+        # Under the popup the match's 3D view still shows (whichever of the lane's cameras is live at the
+        # end): a band below the panel that is neither the panel nor one flat colour.
+        band = (450, 680, 830, 715)
+        colours = set()
+        for y in range(band[1], band[3]):
+            for x in range(band[0], band[2], 3):
+                r, g, b = rows[y][x * bpp:x * bpp + 3]
+                colours.add((r // 32, g // 32, b // 32))
+        under = share(rows, bpp, band, near(PANEL))
+        if len(colours) < 3 or under > 0.5:
+            problems.append(f"the match does not show under the popup ({len(colours)} colours, {under:.0%} panel)")
 
     if problems:
         print("; ".join(problems))

@@ -64,7 +64,11 @@ def main():
     if boards < 0.35:
         problems.append(f"boards: the panel fills {boards:.0%} of its box")
     _, _, bpp, rows = decode(os.path.join(out, "royale-throw.png"))
-    after = share(rows, bpp, PLAYERS_LEFT_BOX, lambda r, g, b: b > 200 and r < 120 and 100 < g < 170)
+    # The closed column holds two boards when the player leads and three otherwise: the button sits one
+    # board lower then.
+    x0, y0, x1, y1 = PLAYERS_LEFT_BOX
+    after = max(share(rows, bpp, (x0, y0 + dy, x1, y1 + dy), lambda r, g, b: b > 200 and r < 120 and 100 < g < 170)
+                for dy in range(0, 57, 4))
     if after < 0.3:
         problems.append(f"after the throw: the players-left button fills {after:.0%} of its place under the closed column")
 
