@@ -26,7 +26,6 @@ find_window lane "$pid" || exit 1
 stop() { kill "$pid" 2>/dev/null; exit 1; }
 wait_for() { wait_log "$log" "$1" "$2" || stop; }
 grab() { python3 "$here/grab.py" "$win" "$out/$1.png"; }
-count() { log_count "$log" "$1"; }
 
 wait_for 'Ball handed to the player (frame 1, ball 1)' 60
 grab before

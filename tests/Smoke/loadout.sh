@@ -15,15 +15,6 @@ map="$out/loadout-map.json"
 dotnet "$app" --mode gm_default --frames 3000 --data-dir "$data" --ui-map "$map" &
 pid=$!
 stop() { kill "$pid" 2>/dev/null || true; exit 1; }
-count() { grep -c "$1" "$log" 2>/dev/null || true; }
-wait_count() { # PATTERN N SECONDS: waits until the log holds the pattern N times
-  for _ in $(seq 1 $(($3 * 10))); do
-    [ "$(count "$1")" -ge "$2" ] && return 0
-    sleep 0.1
-  done
-  echo "loadout: the log never showed \"$1\" $2 time(s)" >&2
-  return 1
-}
 
 find_window loadout "$pid" || exit 1
 wait_count 'Game has been initialised!' 1 30 || stop

@@ -20,7 +20,6 @@ select="PopupHandler/LevelSelectPopup/Content"
 dotnet "$app" --frames 6000 --data-dir "$data" --ui-map "$map" &
 pid=$!
 stop() { kill "$pid" 2>/dev/null || true; exit 1; }
-wait_count() { wait_log_count menu "$log" "$@"; }
 click() { click_map menu "$map" "$1" || stop; }
 grab() { python3 "$here/grab.py" "$win" "$out/$1"; }
 

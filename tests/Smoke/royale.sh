@@ -15,15 +15,6 @@ log="$data/Logs/game.log"
 dotnet "$app" --mode gm_bowling_royale --frames 4000 --data-dir "$data" &
 pid=$!
 stop() { kill "$pid" 2>/dev/null || true; exit 1; }
-count() { grep -c "$1" "$log" 2>/dev/null || true; }
-wait_count() { # PATTERN N SECONDS: waits until the log holds the pattern N times
-  for _ in $(seq 1 $(($3 * 10))); do
-    [ "$(count "$1")" -ge "$2" ] && return 0
-    sleep 0.1
-  done
-  echo "royale: the log never showed \"$1\" $2 time(s)" >&2
-  return 1
-}
 
 find_window royale "$pid" || exit 1
 wait_count 'Scene "Scenes/Royale/Royale" open' 1 30 || stop

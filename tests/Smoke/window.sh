@@ -78,17 +78,6 @@ close_window() {
   return 1
 }
 
-# wait_log_count LABEL LOG PATTERN N SECONDS waits until the game's log holds the pattern N times; when it
-# never does it says so and returns 1.
-wait_log_count() {
-  for _ in $(seq 1 $(($5 * 10))); do
-    [ "$(grep -c "$3" "$2" 2>/dev/null || true)" -ge "$4" ] && return 0
-    sleep 0.1
-  done
-  echo "$1: the log never showed \"$3\" $4 time(s)" >&2
-  return 1
-}
-
 # click_map LABEL MAP PATH waits up to 10 s until the interface map shows the clickable PATH active and
 # interactable, then clicks its centre in the window $win; returns 1 when it never does.
 click_map() {
@@ -103,16 +92,6 @@ click_map() {
   xdotool mousemove --window "$win" "$x" "$y" sleep 0.1 mousedown 1 sleep 0.1 mouseup 1
 }
 
-# count PATTERN: how many lines of the game's log ($log) hold the pattern.
-count() { grep -c "$1" "$log" 2>/dev/null || true; }
-
-# wait_count PATTERN N SECONDS: waits until the log holds the pattern N times; when it never does it says
-# so, under the script's $label, and returns 1.
-wait_count() {
-  for _ in $(seq 1 $(($3 * 10))); do
-    [ "$(count "$1")" -ge "$2" ] && return 0
-    sleep 0.1
-  done
-  echo "${label:-smoke}: the log never showed \"$1\" $2 time(s)" >&2
-  return 1
-}
+# count PATTERN and wait_count PATTERN N SECONDS: log_count and wait_log on the script's own log ($log).
+count() { log_count "$log" "$1"; }
+wait_count() { wait_log "$log" "$1" "$3" "$2"; }
