@@ -83,6 +83,10 @@ public partial class BallController : Component
     private bool _touching;
     private bool _isEnabled = true;
     private bool _isTimedOut;
+
+    // Set when a thrown ball comes to rest: the ball takes no new throw until the next hand-over resets it,
+    // so a flick while the pins are counted and the next side set up throws nothing.
+    private bool _isSpent;
     private bool _isPokeSpin;
     private bool _startPokeSpin;
     private bool _aimRoutineRunning;
@@ -185,7 +189,7 @@ public partial class BallController : Component
     public bool IsThrown() => _wasThrown;
 
     /// <summary>Whether the player may aim and throw the ball now: handed over, not thrown, not timed out.</summary>
-    public bool CanBeAimed => IsActiveAndEnabled && _isEnabled && !_wasThrown && !_isTimedOut;
+    public bool CanBeAimed => IsActiveAndEnabled && _isEnabled && !_wasThrown && !_isTimedOut && !_isSpent;
 
     /// <summary>The forward part of the last throw force (negative for a throw toward the pins).</summary>
     public float GetBallSpeed() => BallSpeed;
@@ -207,6 +211,7 @@ public partial class BallController : Component
         SetTopMargin();
         _effectController?.ResetEffects();
         _isTimedOut = false;
+        _isSpent = false;
         _touching = false;
         if (Body == null) return;
         Body.IsKinematic = false;
@@ -227,12 +232,16 @@ public partial class BallController : Component
             if (IsAtRestAfterThrow())
             {
                 _wasThrown = false;
+                _isSpent = true;
+                _touching = false;
                 StillEvent.Invoke();
             }
             LaneControlStep();
             EndZoneStep();
             return;
         }
+
+        if (_isSpent) return;
 
         PokeSpinSparksStep();
 

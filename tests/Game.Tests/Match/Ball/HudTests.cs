@@ -68,9 +68,13 @@ public class HudTests
         scene.Run.RunSeconds(1.1f);
         Assert.Contains(text.Value, new[] { "14", "15" });
 
-        scene.Ball.ResetEffects();
+        // The next throw's hand-over, as the lane does it: the resetter, then the ball readied. The next
+        // aim shows the same throw's number until then.
         scene.Run.RunSeconds(3f);
-        // The next aim, still the same throw's number until then.
+        scene.Ball.GetComponent<ObjectResetter>()!.Reset();
+        scene.Ball.ResetEffects();
+        scene.Ball.ToggleEnable(true);
+        scene.Run.RunSeconds(1f);
         Assert.Contains(text.Value, new[] { "14", "15" });
         scene.Hold(BallScene.At(0.5f, 0.3f), 70);
         Assert.Equal("0", text.Value);

@@ -37,6 +37,16 @@ public class RestTests
         Assert.False(scene.Ball.IsThrown());
         scene.Run.RunSeconds(2f);
         Assert.Equal(1, scene.Stills);
+
+        // At rest the ball is spent: a flick while the pins are counted throws nothing, and the next
+        // hand-over makes it throwable again.
+        Assert.False(scene.Ball.CanBeAimed);
+        scene.ThrowStraight();
+        Assert.Equal(1, scene.Throws);
+        scene.Ball.ResetEffects();
+        Assert.True(scene.Ball.CanBeAimed);
+        scene.ThrowStraight();
+        Assert.Equal(2, scene.Throws);
     }
 
     [Fact]
