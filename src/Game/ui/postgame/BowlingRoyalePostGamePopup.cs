@@ -428,8 +428,8 @@ public class BowlingRoyalePostGamePopup : Popup<BowlingRoyalePostGamePopupData>
 
     private void ShowLevel(int level)
     {
-        Set(_levelText, PostGamePopup.LevelPrefix + Number(level));
-        Set(_levelNextText, Span(level).IsTop ? PostGamePopup.TopLevelNext : PostGamePopup.LevelPrefix + Number(level + 1));
+        PostGamePopup.SetTermed(_levelText, PostGamePopup.LevelPrefix + Number(level));
+        PostGamePopup.SetTermed(_levelNextText, Span(level).IsTop ? PostGamePopup.TopLevelNext : PostGamePopup.LevelPrefix + Number(level + 1));
     }
 
     private StoredMatchRewards RequireStored() =>
