@@ -1,7 +1,7 @@
-using System.Text;
 using Quelbarrow;
 using Vorna.Engine;
 using Vorna.Services;
+using Vorna.Util;
 
 /// <summary>The publisher library's settings, loaded from the resource "Tarnwick/Settings".</summary>
 public class BrakkaSettings : DataAsset
@@ -79,18 +79,6 @@ public class BrakkaSettings : DataAsset
         return uri;
     }
 
-    private static string ReadBody(HttpResponseMessage reply)
-    {
-        using var stream = reply.Content.ReadAsStream();
-        var buffer = new byte[MaxReplyBytes + 1];
-        int length = 0;
-        while (length < buffer.Length)
-        {
-            int read = stream.Read(buffer, length, buffer.Length - length);
-            if (read == 0) break;
-            length += read;
-        }
-        if (length > MaxReplyBytes) throw new InvalidDataException("The reply is longer than " + MaxReplyBytes + " bytes.");
-        return Encoding.UTF8.GetString(buffer, 0, length);
-    }
+    private static string ReadBody(HttpResponseMessage reply) =>
+        HttpReplyBody.Read(reply, MaxReplyBytes) ?? throw new InvalidDataException("The reply is longer than " + MaxReplyBytes + " bytes.");
 }

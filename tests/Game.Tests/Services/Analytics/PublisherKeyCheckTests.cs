@@ -18,19 +18,20 @@ public class PublisherKeyCheckTests : IDisposable
 
     private static void UseHost(string? address) => Environment.SetEnvironmentVariable(HostVariable, address);
 
-    public static TheoryData<string, string?, bool> Replies => new()
+    public static TheoryData<string, string?, bool, bool> Replies => new()
     {
-        { "status 200", LoopbackHttpsServer.Json("{\"response\":{\"URI\":\"u\",\"expiresAT\":\"t\"},\"statusCode\":200}"), true },
-        { "status 401", LoopbackHttpsServer.Json("{\"statusCode\":401}"), false },
-        { "no status", LoopbackHttpsServer.Json("{\"response\":null}"), false },
-        { "not JSON", LoopbackHttpsServer.Json("<html>busy</html>"), false },
-        { "server error", "HTTP/1.1 500 Internal Server Error\r\nContent-Length: 0\r\nConnection: close\r\n\r\n", false },
-        { "hung up", null, false },
+        { "status 200", LoopbackHttpsServer.Json("{\"response\":{\"URI\":\"u\",\"expiresAT\":\"t\"},\"statusCode\":200}"), true, false },
+        { "status 401", LoopbackHttpsServer.Json("{\"statusCode\":401}"), false, false },
+        { "no status", LoopbackHttpsServer.Json("{\"response\":null}"), false, false },
+        { "not JSON", LoopbackHttpsServer.Json("<html>busy</html>"), false, true },
+        { "server error", "HTTP/1.1 500 Internal Server Error\r\nContent-Length: 0\r\nConnection: close\r\n\r\n", false, true },
+        { "hung up", null, false, true },
+        { "too long", LoopbackHttpsServer.Json("{\"statusCode\":200,\"pad\":\"" + new string('x', BrakkaSettings.MaxReplyBytes) + "\"}"), false, true },
     };
 
     [Theory]
     [MemberData(nameof(Replies))]
-    public void TheReplysStatusCodeDecidesAndTheKeyIsNeverLogged(string reply, string? text, bool valid)
+    public void TheReplysStatusCodeDecidesAndTheKeyIsNeverLogged(string reply, string? text, bool valid, bool failed)
     {
         _ = reply;
         using var server = new LoopbackHttpsServer { Reply = text };
@@ -47,7 +48,8 @@ public class PublisherKeyCheckTests : IDisposable
         Assert.All(server.Requests, r => Assert.Equal("GET /gtoken?gameID=g1&APIkey=" + Key + "&version=v1 HTTP/1.1", r));
         Assert.False(log.Contains(Key));
         Assert.False(log.Contains(server.Port.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        if (!valid && text != null && text.Contains("statusCode", StringComparison.Ordinal)) Assert.Empty(log.Warnings);
+        // A reply that is read is an answer; only a request that failed is worth a warning.
+        Assert.Equal(failed ? 1 : 0, log.Warnings.Count());
     }
 
     [Fact]
