@@ -11,11 +11,23 @@ public static class TermLabels
 {
     private static readonly Color CaptionColour = new(1f, 1f, 1f, 0.7f);
 
-    /// <summary>Gives the label the formatter that fills its placeholders.</summary>
+    /// <summary>
+    /// Gives the label the formatter that fills its placeholders, and fills them at once, so that a label
+    /// under an object that is shown later never holds a placeholder either.
+    /// </summary>
     public static Text Termed(Text label)
     {
         ArgumentNullException.ThrowIfNull(label);
-        label.Owner.AddComponent<TerminologyFormatter>();
+        var formatter = label.Owner.AddComponent<TerminologyFormatter>();
+        if (label.Value.Length == 0) return label;
+        try
+        {
+            formatter.SetFormattedText(label.Value);
+        }
+        catch (KeyNotFoundException)
+        {
+            // No dictionary (logged as it was looked for): the label keeps its placeholders.
+        }
         return label;
     }
 
