@@ -40,6 +40,10 @@
 #      whose log lines hold the pending rewards, to the menu, without errors.
 #  13. The same for --mode gm_bowling_royale: when the match runs to its end the podium stands with its
 #      continue prompt, which is tapped, and the elimination popup comes over the lane.
+#  14. The services at the App's own start, with marker values in the key settings: the services' file
+#      holds the start-up calls (app events, game analytics and attribution initialised, the hosted
+#      service's user id the id in "device-id.txt", the publisher library made, initialised and its
+#      session started), closing the window ends the session, and no file the game wrote holds a key.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
@@ -247,6 +251,23 @@ if ALSA_CONFIG_PATH="$work/asound.conf" timeout 280 xvfb-run -a -s "-screen 0 12
   fi
 else
   fail "the elimination end-of-match run failed"; tail -n 20 "$work/run13.out" >&2
+fi
+
+# 14. The services at start-up and at the window's close, with marker keys.
+marker="MARKERKEY${RANDOM}MARKERKEY${RANDOM}"
+if timeout 200 xvfb-run -a -s "-screen 0 1280x720x24" \
+    bash "$here/services.sh" "$app" "$work/data14" "$marker" > "$work/run14.out" 2>&1; then
+  if ! python3 "$here/check_services.py" "$work/data14" "$marker" > "$work/check14.out" 2>&1; then
+    fail "the services"; cat "$work/check14.out" >&2
+  elif grep -q "$marker" "$work/run14.out"; then
+    fail "the game's output holds a key"
+  elif ! no_errors "$work/data14/Logs/game.log"; then
+    fail "the services' run logged errors"; grep ' ERROR ' "$work/data14/Logs/game.log" >&2 || true
+  else
+    ok "$(cat "$work/check14.out")"
+  fi
+else
+  fail "the services' run failed"; tail -n 20 "$work/run14.out" >&2
 fi
 
 if [ "$failures" -gt 0 ]; then

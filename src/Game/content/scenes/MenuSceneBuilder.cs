@@ -7,6 +7,7 @@ using Vorna.Match;
 using Vorna.Tolvane;
 using Vorna.Ui;
 using Vorna.Ui.Popup;
+using Vorna.Util;
 using Vorna.Wenmark.Variables;
 using static Vorna.Content.HudElements;
 
@@ -94,7 +95,8 @@ public static class MenuSceneBuilder
         Picture(bar, BarColour, KitLook.Panel).Type = ImageType.Sliced;
         var icon = Element("LevelIcon", bar.Transform, At(new Vector2(0f, 0.5f), new Vector2(170f, 170f), new Vector2(115f, 0f)));
         Picture(icon, Color.White, progress.LevelIcon.Value ?? Pictures.Star(128));
-        var level = Label(Element(LevelName, icon.Transform, Stretch()), "1", 72f, Color.White, material: HudLook.NameOutline);
+        var level = Label(Element(LevelName, icon.Transform, Stretch(0f, 24f, 0f, 0f)), "1", 68f, Color.White, material: HudLook.NameOutline);
+        TermLabels.Caption(icon.Transform, "LevelCaption", TermKey.Level, Stretch(0f, 16f, 0f, 118f), 28f);
         level.Owner.AddComponent<AddPlayerLevel>(a => a.PlayerLevel = progress.Level);
         var name = Label(Element(NameName, bar.Transform, Stretch(230f, 110f, 40f, 20f)), "", 64f, Color.White, UiAlignment.MiddleLeft, material: HudLook.NameOutline);
         name.Owner.AddComponent<AddPlayerName>(a => a.PlayerName = progress.Name);

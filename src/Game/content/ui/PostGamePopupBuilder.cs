@@ -3,6 +3,7 @@ using Vorna.Engine;
 using Vorna.Engine.Ui;
 using Vorna.Gameplay.Ui;
 using Vorna.GamePlay;
+using Vorna.Util;
 using static Vorna.Content.HudElements;
 using static Vorna.Content.PopupLayout;
 
@@ -11,7 +12,7 @@ namespace Vorna.Content;
 /// <summary>
 /// The two-player match-end popup "PostGamePopup" on "CanvasPostGamePopup" under a scene's popup
 /// canvas: the header ("MATCH OVER", or "DEFEAT"), the win or loss picture, both names and totals in the
-/// players' colours, strikes, spares and splits, the "+XP" and "+gold" count-ups, the experience bar
+/// players' colours, strikes, spares and splits, the "+XP" and "+gold" count-ups under their terms, the experience bar
 /// (two fills 480 wide) between the level and the next, and a "CONTINUE" button. Call it while a scene is built.
 /// </summary>
 public static class PostGamePopupBuilder
@@ -54,8 +55,8 @@ public static class PostGamePopupBuilder
         popup._splitText = Count(counts.Transform, "Splits", "SPLITS", 2f / 3f);
 
         var rewards = Element("Rewards", content, Row(565f, 120f));
-        popup._xpRewardText = Reward(rewards.Transform, "XpReward", 0f, Pictures.Experience(), XpBlue);
-        popup._goldRewardText = Reward(rewards.Transform, "GoldReward", 0.5f, assets.Coins.Icon ?? Pictures.Coin(), Gold);
+        popup._xpRewardText = Reward(rewards.Transform, "XpReward", TermKey.Xp, 0f, Pictures.Experience(), XpBlue);
+        popup._goldRewardText = Reward(rewards.Transform, "GoldReward", TermKey.SoftCurrency, 0.5f, assets.Coins.Icon ?? Pictures.Coin(), Gold);
 
         BuildXpBar(popup, content);
 
@@ -105,23 +106,22 @@ public static class PostGamePopupBuilder
         return Label(Element("Value", cell.Transform, Column(0f, 1f, 56f, 94f)), "0", 80f, Color.White, material: HudLook.NameOutline);
     }
 
-    private static Text Reward(Transform row, string name, float left, Sprite icon, Color colour)
+    private static Text Reward(Transform row, string name, TermKey term, float left, Sprite icon, Color colour)
     {
         var cell = Element(name, row, Column(left, left + 0.5f, 0f, 130f));
         var iconObj = Element("Icon", cell.Transform, At(new Vector2(0.5f, 0.5f), new Vector2(100f, 100f), new Vector2(-110f, 0f)));
         Picture(iconObj, Color.White).Sprite = icon;
-        return Label(Element("Amount", cell.Transform, At(new Vector2(0.5f, 0.5f), new Vector2(240f, 120f), new Vector2(70f, 0f))), "+0", 88f,
-            colour, UiAlignment.MiddleLeft, material: HudLook.NameOutline);
+        return TermLabels.AmountWithCaption(cell.Transform, term, 70f, 130f, 76f, colour);
     }
 
     /// <summary>"LEVEL n", the bar (the reward fill behind the current one, 480 wide) with its count, and "LEVEL n + 1".</summary>
     private static void BuildXpBar(PostGamePopup popup, Transform content)
     {
         var row = Element("XpBar", content, Row(705f, 100f));
-        popup._levelText = Label(Element("Level", row.Transform, At(new Vector2(0f, 0.5f), new Vector2(180f, 80f), new Vector2(0f, 0f), new Vector2(0f, 0.5f))),
-            "", 40f, Color.White, UiAlignment.MiddleLeft, material: HudLook.NameOutline);
-        popup._levelNextText = Label(Element("LevelNext", row.Transform, At(new Vector2(1f, 0.5f), new Vector2(180f, 80f), new Vector2(0f, 0f), new Vector2(1f, 0.5f))),
-            "", 40f, Color.White, UiAlignment.MiddleRight, material: HudLook.NameOutline);
+        popup._levelText = TermLabels.Termed(Label(Element("Level", row.Transform, At(new Vector2(0f, 0.5f), new Vector2(180f, 80f), new Vector2(0f, 0f), new Vector2(0f, 0.5f))),
+            "", 40f, Color.White, UiAlignment.MiddleLeft, material: HudLook.NameOutline));
+        popup._levelNextText = TermLabels.Termed(Label(Element("LevelNext", row.Transform, At(new Vector2(1f, 0.5f), new Vector2(180f, 80f), new Vector2(0f, 0f), new Vector2(1f, 0.5f))),
+            "", 40f, Color.White, UiAlignment.MiddleRight, material: HudLook.NameOutline));
         var track = Element("Track", row.Transform, At(new Vector2(0.5f, 0.5f), new Vector2(LevelSpan.BarWidth, 70f), Vector2.Zero));
         Picture(track, KitLook.Track, KitLook.SmallPanel);
         popup._xpFillReward = Fill(track.Transform, "FillReward", new Color(0.62f, 0.9f, 1f));

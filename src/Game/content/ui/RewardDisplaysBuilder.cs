@@ -4,6 +4,7 @@ using Vorna.Engine.Ui;
 using Vorna.MainMenu;
 using Vorna.MetaGame.Currency;
 using Vorna.MetaGame.Progression;
+using Vorna.Util;
 using Vorna.Wenmark.Variables;
 using static Vorna.Content.HudElements;
 
@@ -56,13 +57,14 @@ public static class RewardDisplaysBuilder
         ArgumentNullException.ThrowIfNull(vars);
         var root = Element(DisplaysName, canvas, Stretch());
         // The icons sit on the named points, measured from the column's middle: coin 128.2, gem 480.5, experience -435.
-        var coins = Counter(root.Transform, IntCounter.SoftName, CoinIconName, Pictures.Coin(128), vars.Coins, 490f, 712f, 540f + 128.2f);
-        var gems = Counter(root.Transform, IntCounter.HardName, GemIconName, Pictures.Gem(128), vars.Gems, 735f, 1065f, 540f + 480.5f);
+        var coins = Counter(root.Transform, IntCounter.SoftName, CoinIconName, Pictures.Coin(128), vars.Coins, TermKey.SoftCurrency, 490f, 712f, 540f + 128.2f);
+        var gems = Counter(root.Transform, IntCounter.HardName, GemIconName, Pictures.Gem(128), vars.Gems, TermKey.HardCurrency, 735f, 1065f, 540f + 480.5f);
 
         var xpRow = Element(XpBar.ObjectName, root.Transform, Span(15f, 480f));
         var xpFill = Track(xpRow, XpIconName, Pictures.Circle(128), 540f - 435f - 15f, XpTrackLeft - 15f, XpTrackWidth, FillXp, out var xpText);
         xpRow.Transform.Find(XpIconName)!.Owner.GetComponent<Image>()!.Color = new Color(0.45f, 0.3f, 0.85f, 1f);
         var levelText = Label(Element("XpLevelText", xpRow.Transform.Find(XpIconName)!, Stretch()), "1", 48f, Color.White, material: HudLook.NameOutline);
+        TermLabels.Caption(xpRow.Transform.Find("Track")!, "Caption", TermKey.Xp, Stretch(14f, 0f, 0f, 0f), 30f, UiAlignment.MiddleLeft);
         var blocker = Element(MenuDisableName, canvas, Stretch());
         blocker.AddComponent<Image>(i =>
         {
@@ -112,14 +114,16 @@ public static class RewardDisplaysBuilder
         rt.AnchoredPosition = new Vector2(left, -TopRowCentre);
     };
 
-    /// <summary>A counter box with its value right-aligned before its icon at <paramref name="iconX"/>.</summary>
-    private static IntCounter Counter(Transform parent, string name, string iconName, Sprite icon, IntVariable balance, float left, float right, float iconX)
+    /// <summary>A counter box with its value right-aligned before its icon at <paramref name="iconX"/>, its currency's term under the value.</summary>
+    private static IntCounter Counter(Transform parent, string name, string iconName, Sprite icon, IntVariable balance, TermKey term, float left, float right, float iconX)
     {
         var box = Element(name, parent, Span(left, right));
         Picture(box, MenuSceneBuilder.BarColour, KitLook.Panel);
         Icon(Element(iconName, box.Transform, At(new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(iconX - left, 0f))), icon);
-        var text = Label(Element("CounterText", box.Transform, Stretch(12f, 0f, right - iconX + 48f, 0f)), balance.Value.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            48f, Color.White, UiAlignment.MiddleRight, material: HudLook.NameOutline);
+        float textRight = right - iconX + 48f;
+        var text = Label(Element("CounterText", box.Transform, Stretch(12f, 24f, textRight, 0f)), balance.Value.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            46f, Color.White, UiAlignment.MiddleRight, material: HudLook.NameOutline);
+        TermLabels.Caption(box.Transform, "Caption", term, Stretch(12f, 2f, textRight, 62f), 24f, UiAlignment.MiddleRight);
         return box.AddComponent<IntCounter>(c =>
         {
             c.IntVariable = balance;

@@ -3,6 +3,7 @@ using Vorna.Engine;
 using Vorna.Engine.Ui;
 using Vorna.Gameplay.Ui;
 using Vorna.Ui;
+using Vorna.Util;
 using Vorna.Wenmark.Collections;
 using static Vorna.Content.HudElements;
 using static Vorna.Content.PopupLayout;
@@ -73,8 +74,8 @@ public static class RoyalePostGamePopupBuilder
             "SEE ALL", 44f, KitLook.BackButton, popup, popup.OpenSeeAll);
 
         var rewards = Element("Rewards", inner, Row(970f, 100f));
-        popup._xpRewardText = Reward(rewards.Transform, "XpReward", 0f, Pictures.Experience(), new Color(0.45f, 0.8f, 1f));
-        popup._goldRewardText = Reward(rewards.Transform, "GoldReward", 0.5f, assets.Coins.Icon ?? Pictures.Coin(), new Color(1f, 0.85f, 0.3f));
+        popup._xpRewardText = Reward(rewards.Transform, "XpReward", TermKey.Xp, 0f, Pictures.Experience(), new Color(0.45f, 0.8f, 1f));
+        popup._goldRewardText = Reward(rewards.Transform, "GoldReward", TermKey.SoftCurrency, 0.5f, assets.Coins.Icon ?? Pictures.Coin(), new Color(1f, 0.85f, 0.3f));
         XpBar(popup, inner);
         KitBuilder.Button(inner, ContinueButtonName, rt =>
         {
@@ -190,10 +191,10 @@ public static class RoyalePostGamePopupBuilder
     private static void XpBar(BowlingRoyalePostGamePopup popup, Transform inner)
     {
         var row = Element("XpBar", inner, Row(1080f, 90f));
-        popup._levelText = Label(Element("Level", row.Transform, At(new Vector2(0f, 0.5f), new Vector2(180f, 80f), Vector2.Zero, new Vector2(0f, 0.5f))),
-            "", 40f, Color.White, UiAlignment.MiddleLeft, material: HudLook.NameOutline);
-        popup._levelNextText = Label(Element("LevelNext", row.Transform, At(new Vector2(1f, 0.5f), new Vector2(180f, 80f), Vector2.Zero, new Vector2(1f, 0.5f))),
-            "", 40f, Color.White, UiAlignment.MiddleRight, material: HudLook.NameOutline);
+        popup._levelText = TermLabels.Termed(Label(Element("Level", row.Transform, At(new Vector2(0f, 0.5f), new Vector2(180f, 80f), Vector2.Zero, new Vector2(0f, 0.5f))),
+            "", 40f, Color.White, UiAlignment.MiddleLeft, material: HudLook.NameOutline));
+        popup._levelNextText = TermLabels.Termed(Label(Element("LevelNext", row.Transform, At(new Vector2(1f, 0.5f), new Vector2(180f, 80f), Vector2.Zero, new Vector2(1f, 0.5f))),
+            "", 40f, Color.White, UiAlignment.MiddleRight, material: HudLook.NameOutline));
         var track = Element("Track", row.Transform, At(new Vector2(0.5f, 0.5f), new Vector2(LevelSpan.BarWidth, 64f), Vector2.Zero));
         popup._xpFillReward = ElementBuilder.Bar(track.Transform, "FillReward", Stretch(), KitLook.Track, new Color(0.62f, 0.9f, 1f));
         popup._xpFillCurrent = ElementBuilder.Bar(track.Transform, "FillCurrent", Stretch(), KitLook.Track, new Color(0.16f, 0.55f, 0.95f), withTrack: false);
@@ -207,12 +208,11 @@ public static class RoyalePostGamePopupBuilder
         return Label(Element("Value", cell.Transform, Column(0f, 1f, 44f, 56f)), "0", 56f, Color.White, material: HudLook.NameOutline);
     }
 
-    private static Text Reward(Transform row, string name, float left, Sprite icon, Color colour)
+    private static Text Reward(Transform row, string name, TermKey term, float left, Sprite icon, Color colour)
     {
         var cell = Element(name, row, Column(left, left + 0.5f, 0f, 100f));
         Picture(Element("Icon", cell.Transform, At(new Vector2(0.5f, 0.5f), new Vector2(84f, 84f), new Vector2(-100f, 0f))), Color.White).Sprite = icon;
-        return Label(Element("Amount", cell.Transform, At(new Vector2(0.5f, 0.5f), new Vector2(240f, 100f), new Vector2(70f, 0f))), "+0", 76f,
-            colour, UiAlignment.MiddleLeft, material: HudLook.NameOutline);
+        return TermLabels.AmountWithCaption(cell.Transform, term, 70f, 100f, 62f, colour);
     }
 
     private static StringCollection Lines(string name, params string[] lines) =>

@@ -124,20 +124,9 @@ public static class HttpFetcher
         }
     }
 
-    private static string ReadBody(HttpResponseMessage response, CancellationToken cancel)
-    {
-        using var stream = response.Content.ReadAsStream(cancel);
-        var buffer = new byte[MaxReplyBytes + 1];
-        int length = 0;
-        while (length < buffer.Length)
-        {
-            int read = stream.Read(buffer, length, buffer.Length - length);
-            if (read == 0) break;
-            length += read;
-        }
-        if (length > MaxReplyBytes) throw new FormatException("The time server's reply is longer than " + MaxReplyBytes + " bytes.");
-        return Encoding.UTF8.GetString(buffer, 0, length);
-    }
+    private static string ReadBody(HttpResponseMessage response, CancellationToken cancel) =>
+        Vorna.Util.HttpReplyBody.Read(response, MaxReplyBytes, cancel)
+        ?? throw new FormatException("The time server's reply is longer than " + MaxReplyBytes + " bytes.");
 
     /// <summary>The text at the dot-separated path of a JSON object.</summary>
     /// <exception cref="FormatException">The reply is not JSON or holds no text at the path.</exception>

@@ -9,7 +9,6 @@ using Vorna.Match;
 using Vorna.MetaGame;
 using Vorna.MetaGame.Progression;
 using Vorna.SaveLoad;
-using Vorna.Services.Analytics;
 using Vorna.Tolvane.MatchHandling;
 using Vorna.Ui;
 using Vorna.Ui.Popup;
@@ -321,7 +320,7 @@ public class BowlingRoyalePostGamePopup : Popup<BowlingRoyalePostGamePopupData>
     {
         if (_reported) return;
         _reported = true;
-        MatchAnalytics.Handler?.LogMatchResults(data.PlayerScore, data.Strikes, data.Spares, placement);
+        AnalyticsHandler.Instance?.LogMatchResults(data.PlayerScore, data.Strikes, data.Spares, placement);
     }
 
     /// <summary>Pays the placement's tier (below 1 the first, beyond the list the last); nothing when the match does not pay.</summary>
@@ -429,8 +428,8 @@ public class BowlingRoyalePostGamePopup : Popup<BowlingRoyalePostGamePopupData>
 
     private void ShowLevel(int level)
     {
-        Set(_levelText, PostGamePopup.LevelPrefix + Number(level));
-        Set(_levelNextText, Span(level).IsTop ? PostGamePopup.TopLevelNext : PostGamePopup.LevelPrefix + Number(level + 1));
+        PostGamePopup.SetTermed(_levelText, PostGamePopup.LevelPrefix + Number(level));
+        PostGamePopup.SetTermed(_levelNextText, Span(level).IsTop ? PostGamePopup.TopLevelNext : PostGamePopup.LevelPrefix + Number(level + 1));
     }
 
     private StoredMatchRewards RequireStored() =>

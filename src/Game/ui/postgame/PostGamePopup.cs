@@ -9,6 +9,7 @@ using Vorna.MetaGame.Progression;
 using Vorna.SaveLoad;
 using Vorna.Ui;
 using Vorna.Ui.Popup;
+using Vorna.Util;
 using Vorna.Wenmark.Events;
 using Vorna.Wenmark.Variables;
 
@@ -24,7 +25,7 @@ namespace Vorna.Gameplay.Ui;
 public class PostGamePopup : Popup
 {
     public const string DefeatHeader = "DEFEAT";
-    public const string LevelPrefix = "LEVEL ";
+    public const string LevelPrefix = "{{" + nameof(TermKey.Level) + "}} ";
     public const string TopLevelNext = "MAX";
 
     /// <summary>Element 0 shows for a win, element 1 for a loss.</summary>
@@ -309,8 +310,8 @@ public class PostGamePopup : Popup
 
     private void ShowLevel(int level)
     {
-        Set(_levelText, LevelPrefix + Number(level));
-        Set(_levelNextText, Span(level).IsTop ? TopLevelNext : LevelPrefix + Number(level + 1));
+        SetTermed(_levelText, LevelPrefix + Number(level));
+        SetTermed(_levelNextText, Span(level).IsTop ? TopLevelNext : LevelPrefix + Number(level + 1));
     }
 
     private void ShowImage(int index)
@@ -338,6 +339,9 @@ public class PostGamePopup : Popup
     {
         if (text != null) text.Value = value;
     }
+
+    /// <summary>Sets a label whose text names the game's terms, with its placeholders filled.</summary>
+    internal static void SetTermed(Text? text, string value) => text?.SetFormattedText(value);
 
     private static void SetWidth(RectTransform? fill, float width) => fill?.SetSizeWithCurrentAnchors(RectAxis.Horizontal, width);
 

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Vorna.Analytics;
 using Vorna.Engine;
 using Vorna.MetaGame.Currency;
@@ -74,6 +75,68 @@ public class AnalyticsHandlerTests
 
         Assert.Equal(row.Events, services.Events.Select(Line));
         Assert.Equal(row.Mirrors, services.Mirrors);
+    }
+
+    [Theory]
+    [MemberData(nameof(Moments))]
+    public void EveryMomentReachesTheServicesFileWithItsFields(string moment)
+    {
+        var row = Table().Single(r => r.Moment == moment);
+        string folder = Path.Combine(Path.GetTempPath(), "vorna-moments-" + Guid.NewGuid().ToString("N"));
+        string file = Path.Combine(folder, ServiceCallLog.FileName);
+        try
+        {
+            using var run = new HeadlessRunner();
+            using (var log = new ServiceCallLog(file))
+            {
+                AnalyticsServices.UseLocal(log);
+                new SceneObject("AnalyticsHandler").AddComponent<AnalyticsHandler>();
+                run.Frames(1);
+                row.Call(AnalyticsHandler.Instance!);
+                // The hosted service answers from a worker: its lines are in before the file closes.
+                Assert.True(SpinWait.SpinUntil(() =>
+                {
+                    log.Flush();
+                    return File.ReadAllText(file).Contains("PlayerID", StringComparison.Ordinal);
+                }, TimeSpan.FromSeconds(10)));
+            }
+            var lines = File.ReadAllLines(file).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
+            var events = lines.Where(l => l.GetProperty("call").GetString() == "LogAppEvent").Select(l => FromFile(l.GetProperty("args")));
+            var mirrors = lines.Where(l => l.GetProperty("service").GetString() == "GameAnalytics" && l.GetProperty("call").GetString()!.StartsWith("Add", StringComparison.Ordinal))
+                .Select(MirrorFromFile);
+            Assert.Equal(row.Events, events.Select(Line));
+            Assert.Equal(row.Mirrors, mirrors);
+        }
+        finally
+        {
+            AnalyticsServices.UseLocal();
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>An app event read back from its line: texts stay texts, whole numbers become ints.</summary>
+    private static AppEvent FromFile(JsonElement args)
+    {
+        var value = args.GetProperty("value");
+        var parameters = args.GetProperty("parameters");
+        return new AppEvent(args.GetProperty("name").GetString()!, value.ValueKind == JsonValueKind.Null ? null : value.GetSingle(),
+            parameters.ValueKind == JsonValueKind.Null ? null : parameters.EnumerateObject().ToDictionary(p => p.Name,
+                p => p.Value.ValueKind == JsonValueKind.String ? (object)p.Value.GetString()! : p.Value.GetInt32()));
+    }
+
+    /// <summary>A game-analytics line in the recorders' form.</summary>
+    private static string MirrorFromFile(JsonElement line)
+    {
+        var a = line.GetProperty("args");
+        string? Text(string name) => a.GetProperty(name).ValueKind == JsonValueKind.Null ? null : a.GetProperty(name).ToString();
+        return line.GetProperty("call").GetString() switch
+        {
+            "AddProgressionEvent" => string.Join(' ', new[] { "progression", Text("status"), Text("progression01"), Text("progression02"), Text("progression03"), Text("score") }
+                .Where(p => p != null)),
+            "AddDesignEvent" => "design " + Text("eventName"),
+            var call => string.Join(' ', "resource", Text("flow"), Text("currency"), a.GetProperty("amount").GetSingle().ToString(System.Globalization.CultureInfo.InvariantCulture),
+                Text("itemType"), Text("itemId")) + (call == "AddResourceEvent" ? "" : " ?" + call),
+        };
     }
 
     [Fact]

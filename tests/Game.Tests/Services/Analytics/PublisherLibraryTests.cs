@@ -49,6 +49,17 @@ public class PublisherLibraryTests : IDisposable
         Assert.Same(sdk, TestAttribution.Library);
     }
 
+    [Fact]
+    public void ClosingTheWindowEndsTheSessionOnce()
+    {
+        using var run = new HeadlessRunner();
+        var bridge = new RecordingBridge(true, true);
+        Make(run, bridge);
+        // What the window's close button and the close signals run: a pause, then the quit.
+        run.World.Quit();
+        Assert.Equal(new[] { "createLibManagerInstance", "initialize", "startSession", "endSession" }, bridge.Calls);
+    }
+
     [Theory]
     [InlineData(false, true, true, "UNKNOWN")]
     [InlineData(true, false, true, "UNKNOWN")]

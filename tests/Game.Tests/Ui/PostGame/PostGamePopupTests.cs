@@ -48,7 +48,7 @@ public class PostGamePopupTests
         Assert.Equal("55", s.Text(s.Popup._playerScoreText));
         Assert.Equal("30", s.Text(s.Popup._opponentScoreText));
         Assert.Equal("RIVAL", s.Text(s.Popup._playerName2));
-        Assert.Equal("LEVEL 2", s.Text(s.Popup._levelText));
+        Assert.Equal("Level 2", s.Text(s.Popup._levelText));
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using Vorna.Content;
 using Vorna.Engine;
 using Vorna.Engine.Ui;
 using Vorna.Gameplay.Ui;
-using Vorna.Services.Analytics;
+using Vorna.Game.Tests.Services.Analytics;
 
 namespace Vorna.Game.Tests.Ui.PostGame;
 
@@ -181,33 +181,26 @@ public class RoyalePostGamePopupTests
         Assert.Equal(1f, sheet.Transform.LocalScale.Y, 2);
     }
 
-    private sealed class Reports : IMatchAnalytics
-    {
-        public List<(int, int, int, int)> Sent { get; } = new();
-
-        public void LogMatchResults(int score, int strikes, int spares, int placement) => Sent.Add((score, strikes, spares, placement));
-    }
-
     [Fact]
     public void TheMatchResultIsReportedOnceWithTheBoardsPlacementAndSkippedWithoutAHandler()
     {
-        var reports = new Reports();
-        MatchAnalytics.Handler = reports;
-        try
+        using (var s = new RoyaleEndScene(Field(3)))
+        using (var services = new RecordingServices())
         {
-            using var s = new RoyaleEndScene(Field(3));
             s.Open(Data(placement: 8, score: 33, strikes: 1, spares: 2));
             s.Popup.DisplayPopup();
             s.Run.Frames(3);
-            Assert.Equal(new[] { (33, 1, 2, 3) }, reports.Sent);
-        }
-        finally
-        {
-            MatchAnalytics.Handler = null;
+            Assert.Equal(new[] { "MatchComplete", "Strikes", "Spares" }, services.Names);
+            Assert.Equal(3, services.Events[0]["Placement"]);
+            Assert.Equal(1f, services.Events[1].Value);
+            Assert.Equal(2f, services.Events[2].Value);
         }
         using var alone = new RoyaleEndScene(Field(3));
         using var log = Log.Capture();
         alone.Open(Data(placement: 3));
+        alone.Popup.DisplayPopup();
+        alone.Run.Frames(3);
+        Assert.Null(AnalyticsHandler.Instance);
         Assert.Empty(log.Errors);
     }
 

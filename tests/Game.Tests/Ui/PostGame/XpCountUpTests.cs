@@ -71,13 +71,13 @@ public class XpCountUpTests
         Assert.True(s.Popup.IsCounting);
         s.Run.RunSeconds(0.25f);
         Assert.True(s.Popup.IsCounting);
-        Assert.Equal("LEVEL 2", s.Text(s.Popup._levelText));
+        Assert.Equal("Level 2", s.Text(s.Popup._levelText));
         s.Run.RunSeconds(0.35f);
 
         Assert.False(s.Popup.IsCounting);
         Assert.Equal("20 / 150", s.Text(s.Popup._xpText));
-        Assert.Equal("LEVEL 2", s.Text(s.Popup._levelText));
-        Assert.Equal("LEVEL 3", s.Text(s.Popup._levelNextText));
+        Assert.Equal("Level 2", s.Text(s.Popup._levelText));
+        Assert.Equal("Level 3", s.Text(s.Popup._levelNextText));
         Assert.Equal(20f / 150f * LevelSpan.BarWidth, s.Popup._xpFillReward!.Width, 2);
         Assert.Equal(0f, s.Popup._xpFillCurrent!.Width, 2);
         // The count-up shows what is pending; the player's experience changes in the menu.
@@ -99,7 +99,7 @@ public class XpCountUpTests
         s.Run.RunSeconds(1.5f);
 
         Assert.False(s.Popup.IsCounting);
-        Assert.Equal("LEVEL 4", s.Text(s.Popup._levelText));
+        Assert.Equal("Level 4", s.Text(s.Popup._levelText));
         Assert.Equal(PostGamePopup.TopLevelNext, s.Text(s.Popup._levelNextText));
         Assert.Equal("610", s.Text(s.Popup._xpText));
         Assert.Equal(LevelSpan.BarWidth, s.Popup._xpFillReward!.Width, 2);

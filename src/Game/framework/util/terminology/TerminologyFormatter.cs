@@ -29,6 +29,8 @@ public class TerminologyFormatter : Component
     public void SetFormattedText(string text)
     {
         string formatted = Terminology.Format(text, TerminologyFilePath);
+        // A text set while its object is still inactive comes before this component's wake-up.
+        _text ??= GetComponent<Text>();
         if (_text != null) _text.Value = formatted;
     }
 }
