@@ -119,6 +119,7 @@ public sealed class StoreContent
             c._maxDailyOffers = SlotLevels.Length;
             c._gameStateHandler = meta.GameStateHandler;
         });
+        StoreLooks.Complete(this, catalog.PlayerInventory);
     }
 
     public StoreSettings Settings { get; }
