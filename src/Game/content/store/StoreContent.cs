@@ -70,7 +70,7 @@ public sealed class StoreContent
         Templates = new[]
         {
             Slot(0, items: (0.7f, Balls(soft, commons)), currencies: (0.3f, new[] { coinBundle, gemsForCoins })),
-            Slot(1, items: null, currencies: (1f, new[] { freeCoins })),
+            Slot(1, items: null, currencies: (1f, new[] { coinsForGems, gemsForCoins, coinBundle, freeCoins })),
             Slot(2, items: (0.5f, Balls(soft, commonsAndRares)), currencies: (0.5f, new[] { coinsForGems, gemsForCoins })),
             Slot(3, items: (1f, Balls(soft, commonsAndRares)), currencies: null),
             Slot(4, items: (0.6f, Balls(hard, epics)), currencies: (0.4f, new[] { coinsForGems, gemsForCoins })),

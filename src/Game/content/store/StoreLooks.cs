@@ -51,7 +51,7 @@ public static class StoreLooks
 
         // A ball stands on its lowest point; chests, coin piles and the crate stand on their base.
         Kind(store.ItemProductType, rotator, BallScale * BallLookContent.Radius, BallScale, UpgradableTag(settings));
-        Kind(store.CurrencyProductType, plain, 0f, 1f, DefaultTag(settings, "CurrencyTag"));
+        Kind(store.CurrencyProductType, plain, 0f, 1.6f, DefaultTag(settings, "CurrencyTag"));
         Kind(store.ChestProductType, rotator, 0f, 0.7f, DefaultTag(settings, "ChestTag"));
         Kind(store.CoinProductType, plain, 0f, 1.2f, DefaultTag(settings, "CoinTag"));
         Kind(store.LockedProductType, plain, 0f, 0.75f, LockedTag());

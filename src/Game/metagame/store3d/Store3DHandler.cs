@@ -84,7 +84,8 @@ public class Store3DHandler : Component
         }
         catch (Exception e)
         {
-            Log.Error("The store's daily offers could not be made, so the store stays empty: " + e.Message);
+            // Offline, say: the connection watch tells the player; the store shows nothing until the next build.
+            Log.Warning("The store's daily offers could not be made, so the store stays empty: " + e.Message);
             return;
         }
         Add(shelves, _chestShelfGenerator);

@@ -127,7 +127,7 @@ public sealed class StoreColumnTests : IDisposable
         Assert.False(s.Store.IsBuilt);
         Assert.Equal(0, s.Store.Transform.ChildCount);
         Assert.Equal(new Vector2(-3.4028235e38f, 3.4028235e38f), s.Menu.Drag.MinMaxYPos);
-        Assert.Contains(log.Errors, e => e.StartsWith("The store's daily offers could not be made, so the store stays empty", StringComparison.Ordinal));
+        Assert.Contains(log.Warnings, e => e.StartsWith("The store's daily offers could not be made, so the store stays empty", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -27,7 +27,9 @@ public sealed class StorePurchaseFlowTests : IDisposable
         _folder.Dispose();
     }
 
-    private StoreStage Stage() => new(_folder["UserData"]);
+    /// <summary>The day's second offer is always the coin gift, so every run of these tests has a free offer.</summary>
+    private StoreStage Stage() => new(_folder["UserData"], meta =>
+        meta.Store.Settings.DailyOfferTemplates[1].CurrencyOfferTemplate.CurrencyOffers.RemoveAll(o => o.Cost.CostType != StoreCostType.Free));
 
     private int Opens => _log.Infos.Count(l => l.StartsWith(Opened, StringComparison.Ordinal));
 
