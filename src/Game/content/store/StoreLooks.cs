@@ -90,14 +90,7 @@ public static class StoreLooks
         var root = Element(TagName, parent, rt => rt.SizeDelta = TagCell);
         // The whole cell takes the pointer, so a press anywhere on the tag reaches its click raiser.
         root.AddComponent<Image>(i => i.Color = Color.Clear);
-        var plate = Element(PlateName, root.Transform, rt =>
-        {
-            rt.AnchorMin = Vector2.Zero;
-            rt.AnchorMax = new Vector2(1f, 0f);
-            rt.Pivot = new Vector2(0.5f, 0f);
-            rt.SizeDelta = new Vector2(-24f, PlateHeight);
-            rt.AnchoredPosition = Vector2.Zero;
-        });
+        var plate = Element(PlateName, root.Transform, PlateLayout);
         var rim = Picture(plate, PlateRim, KitLook.SmallPanel);
         var face = Picture(Element("Face", plate.Transform, Stretch(5f, 9f, 5f, 4f)), Color.White, KitLook.SmallPanel);
 
@@ -155,18 +148,21 @@ public static class StoreLooks
         });
     }
 
+    /// <summary>A tag's plate: along the bottom of its cell, a little narrower than the cell.</summary>
+    private static void PlateLayout(RectTransform rt)
+    {
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = new Vector2(1f, 0f);
+        rt.Pivot = new Vector2(0.5f, 0f);
+        rt.SizeDelta = new Vector2(-24f, PlateHeight);
+        rt.AnchoredPosition = Vector2.Zero;
+    }
+
     /// <summary>The locked slot's tag: a grey plate saying so; it is never given a product.</summary>
     private static Template LockedTag() => new("LockedTag", parent =>
     {
         var root = Element(TagName, parent, rt => rt.SizeDelta = TagCell);
-        var plate = Element(PlateName, root.Transform, rt =>
-        {
-            rt.AnchorMin = Vector2.Zero;
-            rt.AnchorMax = new Vector2(1f, 0f);
-            rt.Pivot = new Vector2(0.5f, 0f);
-            rt.SizeDelta = new Vector2(-24f, PlateHeight);
-            rt.AnchoredPosition = Vector2.Zero;
-        });
+        var plate = Element(PlateName, root.Transform, PlateLayout);
         Picture(plate, LockedColours.Dark, KitLook.SmallPanel);
         Picture(Element("Face", plate.Transform, Stretch(5f, 9f, 5f, 4f)), LockedColours.Normal, KitLook.SmallPanel);
         Label(Element("Text", plate.Transform, Stretch(8f, 8f, 8f, 4f)), "LOCKED", 52f, Color.White, material: HudLook.NameOutline);

@@ -192,4 +192,32 @@ public sealed class StoreColumnTests : IDisposable
         Assert.Equal(s.Shelves.Sum(x => StoreStage.Products(x).Count), checkedProducts);
         Assert.True(checkedProducts >= 12);
     }
+
+    [Fact]
+    public void TheStoreTabSlidesTheColumnInWithAnOvershootAndLeavingItSwitchesProductClicksOff()
+    {
+        using var s = Stage(enterStore: false);
+        var settings = s.Meta.Store.Settings;
+        Assert.True(settings.ProductClicksDisabled, "the menu opens on the play tab");
+        float start = s.Store.Transform.Position.Y;
+        Assert.Equal(StoreMenuContent.VisibleAreaHeight + s.Store.StoreHeight, start, 3);
+
+        s.Menu.Tab.EnterStore();
+        Assert.False(settings.ProductClicksDisabled);
+        Assert.Equal(StoreMenuContent.StoreCameraPosition, Camera.Main!.Transform.Position);
+        float lowest = start;
+        for (int i = 0; i < 60; i++)
+        {
+            s.Run.Frame();
+            lowest = MathF.Min(lowest, s.Store.Transform.Position.Y);
+        }
+        float top = StoreMenuContent.VisibleAreaHeight + 0.001f;
+        Assert.True(lowest < top - 0.01f, $"the slide overshoots the top of the range ({lowest})");
+        Assert.Equal(top, s.Store.Transform.Position.Y, 4);
+
+        var before = Camera.Main.Transform.Position;
+        s.Menu.Tab.LeaveStore();
+        Assert.True(settings.ProductClicksDisabled);
+        Assert.NotEqual(before, Camera.Main.Transform.Position);
+    }
 }

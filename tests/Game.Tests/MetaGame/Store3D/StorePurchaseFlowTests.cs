@@ -277,4 +277,31 @@ public sealed class StorePurchaseFlowTests : IDisposable
         Assert.False(showcase.InFocus);
         Assert.True(Vector3.Distance(home, showcase.Transform.Position) < 1e-3f);
     }
+
+    [Fact]
+    public void ALockedSlotShowsTheLevelItsTemplateNeedsAndIgnoresClicks()
+    {
+        using var s = Stage();
+        var templates = s.Meta.Store.Settings.DailyOfferTemplates;
+        int locks = 0;
+        foreach (var shelf in s.Shelves.OfType<DailyOfferShelf>())
+        {
+            var offers = shelf.ShelfData!.DailyOffers;
+            for (int slot = 0; slot < offers.Length; slot++)
+            {
+                if (offers[slot].StoreProduct is not StoreLockedProduct) continue;
+                var crate = ProductIn(shelf, slot);
+                var level = crate.GetComponent<UnlockLevel>()!;
+                Assert.Equal("LEVEL " + templates[offers[slot].DailyOfferIndex].RequiredPlayerLevel, level.levelText!.Value);
+                Assert.Null(crate.GetComponent<ProductClickRaiser>());
+                Assert.Null(TagIn(shelf, slot).Owner.GetComponent<ProductClickRaiser>());
+                s.Click(s.ScreenOf(crate.Transform.Position + new Vector3(0f, 0.15f, 0f)));
+                s.Click(StoreStage.ScreenOf(TagIn(shelf, slot)));
+                locks++;
+            }
+        }
+        s.Run.Frames(30);
+        Assert.Equal(4, locks);
+        Assert.Equal(0, Opens);
+    }
 }
