@@ -10,7 +10,8 @@ namespace Vorna.Bench;
 /// <summary>
 /// The way into the game: the App started as a player starts it, from its process start to its first
 /// drawn frame and to the main menu's first frame (both as the App logs them), and the median CPU time of
-/// a frame of the menu in a real window, uncapped. Without a display every figure prints "skipped".
+/// a frame of the menu in a real window, uncapped, with its store built and gliding. Without a display
+/// those figures print "skipped"; the store's build time and idle allocation are measured headless.
 /// </summary>
 public sealed class MenuBenchmark : IBenchmark
 {
@@ -29,6 +30,7 @@ public sealed class MenuBenchmark : IBenchmark
             output.WriteLine("startup_first_frame_ms: skipped");
             output.WriteLine("startup_to_menu_ms: skipped");
             output.WriteLine("menu_frame_cpu_ms: skipped");
+            WriteStore(output);
             return;
         }
         double menuFrame;
@@ -48,6 +50,14 @@ public sealed class MenuBenchmark : IBenchmark
             output.WriteLine($"startup_to_menu_ms: {Median(starts.Select(s => s!.Value.Menu)):F0} ms");
         }
         output.WriteLine($"menu_frame_cpu_ms: {menuFrame:F3} ms");
+        WriteStore(output);
+    }
+
+    private static void WriteStore(TextWriter output)
+    {
+        var (build, idle) = StoreFigures.Measure();
+        output.WriteLine($"store_build_ms: {build:F3} ms");
+        output.WriteLine($"store_idle_bytes_per_frame: {idle:F0} B");
     }
 
     private static double MenuFrame(WindowSession session)
@@ -58,10 +68,18 @@ public sealed class MenuBenchmark : IBenchmark
             world.Clock.TargetFrameRate = 0; // uncapped: the figure is the frame's own cost
             Vorna.App.Program.RegisterScenes(world);
             KeptObjects.Build();
+            using var clock = Vorna.Services.Time.TimeService.Start();
             world.Scenes.LoadNow(MenuSceneBuilder.Path);
+            OnlineClockContent.CreateHandler(clock.Endpoint);
+            for (int i = 0; i < WarmUpFrames; i++) session.RunFrame(world);
+            var glide = StoreFigures.GlideInWindow(world);
             for (int i = 0; i < WarmUpFrames; i++) session.RunFrame(world);
             var cpu = new double[MeasuredFrames];
-            for (int i = 0; i < MeasuredFrames; i++) cpu[i] = session.RunFrame(world);
+            for (int i = 0; i < MeasuredFrames; i++)
+            {
+                glide(i);
+                cpu[i] = session.RunFrame(world);
+            }
             return Median(cpu);
         }
         finally

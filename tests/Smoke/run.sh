@@ -44,6 +44,9 @@
 #      holds the start-up calls (app events, game analytics and attribution initialised, the hosted
 #      service's user id the id in "device-id.txt", the publisher library made, initialised and its
 #      session started), closing the window ends the session, and no file the game wrote holds a key.
+#  15. The 3D store: the menu's store tab clicked where the interface map puts it, the shelves dragged with
+#      the mouse (the shelves' region changes and the map's products move), and a click on a product at the
+#      centre the map gives opens its popup; the log shows the picked object and the popup, without errors.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
@@ -268,6 +271,18 @@ if timeout 200 xvfb-run -a -s "-screen 0 1280x720x24" \
   fi
 else
   fail "the services' run failed"; tail -n 20 "$work/run14.out" >&2
+fi
+
+# 15. The 3D store: the store tab, a drag of the shelves and a product's popup.
+if ALSA_CONFIG_PATH="$work/asound.conf" timeout 150 xvfb-run -a -s "-screen 0 1280x720x24" \
+    bash "$here/store.sh" "$app" "$work/data15" "$work" > "$work/run15.out" 2>&1; then
+  if python3 "$here/check_store.py" "$work" "$work/data15/Logs/game.log" > "$work/check15.out" 2>&1; then
+    ok "$(cat "$work/check15.out")"
+  else
+    fail "the store"; cat "$work/check15.out" >&2
+  fi
+else
+  fail "the store run failed"; tail -n 20 "$work/run15.out" >&2
 fi
 
 if [ "$failures" -gt 0 ]; then
