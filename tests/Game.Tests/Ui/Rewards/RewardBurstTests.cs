@@ -147,7 +147,8 @@ public class RewardBurstTests
         var seen = new List<string>();
         Assert.True(run.RunUntil(() => { seen.Add(maker.InFlight + ":" + Text()); return maker.InFlight < 3 || Text() != "100"; }, 180));
         // Until the landing frame the counter still shows the old balance; it counts from that frame on.
-        Assert.Equal(2, maker.InFlight);
+        // The sprites fly on random paths, so two may land in the same frame.
+        Assert.InRange(maker.InFlight, 0, 2);
         Assert.All(seen.SkipLast(1), s => Assert.Equal("3:100", s));
         Assert.NotEqual("350", Text());
         run.RunSeconds(counter.AnimationDuration + 0.1f);
