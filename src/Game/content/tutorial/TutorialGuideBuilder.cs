@@ -29,7 +29,7 @@ public static class TutorialGuideBuilder
     /// <summary>Where the hand rests, pressing the ball, from the guide's anchor.</summary>
     public static readonly Vector2 HandRest = new(0f, -20f);
 
-    public static TutorialManager Build(Transform canvas, BallController ball, BoolVariable completedTutorial, Vector2 ballOnScreen)
+    public static TutorialManager Build(Transform canvas, SceneObject ball, BoolVariable completedTutorial, Vector2 ballOnScreen)
     {
         var guide = Element(TutorialSceneBuilder.GuideName, canvas, At(ballOnScreen, new Vector2(500f, 800f), Vector2.Zero, new Vector2(0.5f, 0.5f)));
         guide.Tag = StartTutorialRule.GuideTag;
@@ -53,7 +53,7 @@ public static class TutorialGuideBuilder
             m.TutorialAnimator = animator;
             m.AimIndicators = aim;
             m.PlayerCompletedTutorial = completedTutorial;
-            m.Ball = ball.Owner;
+            m.Ball = ball;
         });
     }
 

@@ -52,7 +52,7 @@ public static class TutorialSceneBuilder
 
         var overlay = BuildOverlay();
         var canvas = HintCanvas();
-        var guide = TutorialGuideBuilder.Build(canvas.Transform, match.Ball, meta.CompletedTutorial, BallOnScreen);
+        var guide = TutorialGuideBuilder.Build(canvas.Transform, match.Ball.Owner, meta.CompletedTutorial, BallOnScreen);
         var laneHand = TutorialGuideBuilder.BuildLaneHand(canvas.Transform, meta.Progress.Level, BallOnScreen);
 
         var handlerObject = new SceneObject(HandlerName);

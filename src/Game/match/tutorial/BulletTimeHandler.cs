@@ -33,11 +33,12 @@ public class BulletTimeHandler : Component
     {
         _loggedTimeScale = Clock.DefaultFixedDeltaTime;
         var clock = Owner.World.Clock;
-        while (true)
+        while (clock.TimeScale >= _decreaseRate)
         {
             yield return WaitForEndOfFrame.Instance;
-            if (clock.TimeScale < _decreaseRate) break;
             Set(clock, MathF.Max(0f, clock.TimeScale - _decreaseRate));
+            // Below one step from zero: the last slow frame.
+            if (clock.TimeScale < _decreaseRate) break;
         }
         Set(clock, LastScaleBeforeFreeze);
         yield return null;
@@ -53,7 +54,9 @@ public class BulletTimeHandler : Component
         {
             yield return WaitForEndOfFrame.Instance;
             if (clock.TimeScale >= 1f) break;
-            Set(clock, MathF.Min(1f, clock.TimeScale + SpeedUpRate));
+            // Never above 1, and a sum of tenths that falls a rounding short of 1 is 1.
+            float next = clock.TimeScale + SpeedUpRate;
+            Set(clock, next > 1f - 1e-4f ? 1f : next);
         }
     }
 
