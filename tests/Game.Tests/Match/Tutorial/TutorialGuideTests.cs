@@ -51,7 +51,7 @@ public sealed class TutorialGuideTests : IDisposable
         var aim = guide.AimIndicators!;
         Assert.False(aim.ActiveSelf);
 
-        DataAsset.Create<StartTutorialRule>("Wake").Init(new Vorna.Tolvane.State.GameState());
+        DataAsset.Create<StartTutorialRule>("Wake").Init(DataAsset.Create<Vorna.Tolvane.State.GameState>("State"));
         Assert.All(parts, p => Assert.True(p.ActiveSelf));
         // The aim path is not one of the guide's parts: a new player does not see it.
         Assert.False(aim.ActiveSelf);
