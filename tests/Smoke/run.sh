@@ -40,6 +40,10 @@
 #      whose log lines hold the pending rewards, to the menu, without errors.
 #  13. The same for --mode gm_bowling_royale: when the match runs to its end the podium stands with its
 #      continue prompt, which is tapped, and the elimination popup comes over the lane.
+#  14. The tutorial: a first start from an empty data folder, played with the mouse on the cues of the
+#      log: the aiming hint, a swipe and the lane's freeze under its overlay, clicks through the pins'
+#      freeze and the click-to-go-on hint into the first real match against an opponent; after the window
+#      is closed a second start opens the menu, and neither log has an error.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
@@ -247,6 +251,18 @@ if ALSA_CONFIG_PATH="$work/asound.conf" timeout 280 xvfb-run -a -s "-screen 0 12
   fi
 else
   fail "the elimination end-of-match run failed"; tail -n 20 "$work/run13.out" >&2
+fi
+
+# 14. The tutorial of a first start, and the menu at the next.
+if ALSA_CONFIG_PATH="$work/asound.conf" timeout 280 xvfb-run -a -s "-screen 0 1280x720x24" \
+    bash "$here/tutorial.sh" "$app" "$work/data14" "$work" > "$work/run14.out" 2>&1; then
+  if python3 "$here/check_tutorial.py" "$work" "$work/data14" > "$work/check14.out" 2>&1; then
+    ok "$(cat "$work/check14.out")"
+  else
+    fail "the tutorial"; cat "$work/check14.out" >&2
+  fi
+else
+  fail "the tutorial run failed"; tail -n 20 "$work/run14.out" >&2
 fi
 
 if [ "$failures" -gt 0 ]; then

@@ -64,7 +64,7 @@ public class TutorialHandler : Component
         ToggleOverlay(false);
         yield return new WaitForSeconds(DelayStartInSeconds);
         CheckCurrentIndex();
-        Steps[_currentStep].OnEntrance();
+        Enter(Steps[_currentStep]);
     }
 
     /// <summary>Leaves the current step for the next one; past the last step it only logs that the end is reached.</summary>
@@ -80,7 +80,7 @@ public class TutorialHandler : Component
         AnalyticsHandler.Instance?.LogCompleteSubTutorial(current.Owner.Name);
         current.OnExit();
         _currentStep++;
-        Steps[_currentStep].OnEntrance();
+        Enter(Steps[_currentStep]);
     }
 
     /// <summary>Leaves the current step for that one; an index past the end leaves no step current.</summary>
@@ -94,7 +94,13 @@ public class TutorialHandler : Component
         _currentStep = step;
         if (step >= Steps.Length) return;
         Steps[step].Owner.SetActive(true);
-        Steps[step].OnEntrance();
+        Enter(Steps[step]);
+    }
+
+    private static void Enter(TutorialStep step)
+    {
+        Log.Info($"Tutorial step \"{step.Owner.Name}\".");
+        step.OnEntrance();
     }
 
     public void ToggleOverlay(bool state) => TutorialOverlay?.SetActive(state);

@@ -92,6 +92,7 @@ public class TutorialStepLane : TutorialStep
         Overlay(true);
         VisualsObject?.SetActive(true);
         _canTouch = true;
+        Log.Info($"Tutorial freeze of \"{Owner.Name}\": a touch goes on.");
         FreezeShown.Invoke();
     }
 
