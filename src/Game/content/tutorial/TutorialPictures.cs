@@ -79,21 +79,6 @@ public static class TutorialPictures
     }
 
     /// <summary>Paints a square picture; <paramref name="colourAt"/> takes the pixel's centre with y down from the top.</summary>
-    private static Sprite Paint(string name, Func<Vector2, Color> colourAt)
-    {
-        var pixels = new byte[Size * Size * 4];
-        for (int y = 0; y < Size; y++)
-        {
-            for (int x = 0; x < Size; x++)
-            {
-                var (r, g, b, a) = colourAt(new Vector2(x + 0.5f, y + 0.5f)).ToBytes();
-                int i = (y * Size + x) * 4;
-                pixels[i] = r;
-                pixels[i + 1] = g;
-                pixels[i + 2] = b;
-                pixels[i + 3] = a;
-            }
-        }
-        return new Sprite(name, Size, Size, pixels);
-    }
+    private static Sprite Paint(string name, Func<Vector2, Color> colourAt) =>
+        ContentPictures.Paint(name, Size, Size, (x, y) => colourAt(new Vector2(x + 0.5f, y + 0.5f)));
 }

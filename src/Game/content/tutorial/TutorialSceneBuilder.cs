@@ -3,7 +3,6 @@ using Vorna.Engine;
 using Vorna.Engine.Ui;
 using Vorna.Gameplay.Rules;
 using Vorna.Tutorial;
-using Vorna.Wenmark.Events;
 using static Vorna.Content.HudElements;
 
 namespace Vorna.Content;
@@ -110,9 +109,9 @@ public static class TutorialSceneBuilder
         {
             if (ReferenceEquals(handler.CurrentStep, aiming)) handler.GotoNextTutorialStep();
         });
-        Listen(bindings, events.OnThrowStart, guide.HandleNextThrow);
-        Listen(bindings, events.OnPinHit, pinHit.PinHitFreeze);
-        Listen(bindings, events.OnGameEnd, () =>
+        LaneSceneBuilder.Listen(bindings, events.OnThrowStart, guide.HandleNextThrow);
+        LaneSceneBuilder.Listen(bindings, events.OnPinHit, pinHit.PinHitFreeze);
+        LaneSceneBuilder.Listen(bindings, events.OnGameEnd, () =>
         {
             if (ReferenceEquals(handler.CurrentStep, pinHit)) handler.GotoNextTutorialStep();
         });
@@ -158,12 +157,6 @@ public static class TutorialSceneBuilder
             c.ScaleMode = CanvasScaleMode.PortraitColumn;
             c.SortOrder = MatchHudBuilder.SortOrder + 4;
         });
-    }
-
-    private static void Listen(SceneObject owner, GameEvent gameEvent, Action response)
-    {
-        var listener = owner.AddComponent<GameEventListener>(l => l.Event = gameEvent);
-        listener.Response.AddListener(response);
     }
 }
 

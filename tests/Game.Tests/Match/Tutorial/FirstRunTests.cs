@@ -2,8 +2,8 @@ using System.Numerics;
 using Vorna.App;
 using Vorna.Content;
 using Vorna.Engine;
+using Vorna.SaveLoad;
 using Vorna.Game.Tests.Match.Ball;
-using Vorna.Game.Tests.MetaGame.Save;
 using Vorna.Game.Tests.Ui;
 using Vorna.Game.Tests.Ui.Menu;
 using Vorna.Tolvane.MatchHandling;
@@ -17,21 +17,24 @@ public class FirstRunTests
     [Fact]
     public void AFirstStartPlaysTheTutorialIntoTheFirstRealMatchAndTheNextStartOpensTheMenu()
     {
-        using var folder = new TempFolder();
-        string kept = Storage.PersistentDataPath;
-        Storage.SetRoot(folder.Path);
+        // The run's save folder, emptied for the test and put back after it.
+        string saves = DataSaverLoader.DirectoryPath;
+        string kept = saves + ".kept-by-test";
+        if (Directory.Exists(kept)) Directory.Delete(kept, recursive: true);
+        if (Directory.Exists(saves)) Directory.Move(saves, kept);
         try
         {
-            PlayTheFirstStart(folder);
+            PlayTheFirstStart(saves);
             OpenTheSecondStart();
         }
         finally
         {
-            Storage.SetRoot(kept);
+            if (Directory.Exists(saves)) Directory.Delete(saves, recursive: true);
+            if (Directory.Exists(kept)) Directory.Move(kept, saves);
         }
     }
 
-    private static void PlayTheFirstStart(TempFolder folder)
+    private static void PlayTheFirstStart(string saves)
     {
         using var flow = new MenuFlow();
         using var log = Log.Capture();
@@ -42,7 +45,7 @@ public class FirstRunTests
         var run = flow.Run;
 
         Assert.True(run.RunUntil(() => flow.ActiveScene == TutorialModeContent.Scene, 60 * 8), "The start-up screen never opened the tutorial.");
-        Assert.True(File.Exists(folder["UserData/data.bowl"]), "The new player was not saved in the empty data folder.");
+        Assert.True(File.Exists(Path.Combine(saves, "data.bowl")), "The new player was not saved in the empty save folder.");
         Assert.True(flow.Match.IsTutorial);
         var handler = run.World.FindFirstOfType<TutorialHandler>()!;
         var ball = run.World.FindFirstOfType<BallController>()!;
