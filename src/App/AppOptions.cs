@@ -18,6 +18,7 @@ public sealed record AppOptions
           --dev              the developer controls in a match: R reloads, X knocks the
                              rack over, Space ends the throw
           --ui-map FILE      keep FILE up to date with the interface's clickables and texts (JSON)
+          --tutorial-done    mark the tutorial complete in the save and exit, without a window
           --help             show this help
         """;
 
@@ -44,6 +45,9 @@ public sealed record AppOptions
     public bool Dev { get; init; }
 
     public string? UiMap { get; init; }
+
+    /// <summary>Only mark the tutorial complete in the data folder's save, then exit.</summary>
+    public bool TutorialDone { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -148,6 +152,9 @@ public sealed record AppOptions
                     break;
                 case "--dev":
                     options = options with { Dev = true };
+                    break;
+                case "--tutorial-done":
+                    options = options with { TutorialDone = true };
                     break;
                 case "--help" or "-h":
                     options = options with { ShowHelp = true };

@@ -46,12 +46,24 @@ public static class Program
             Log.Warning($"The log file could not be opened, so the log goes to the terminal only: {e.Message}");
         }
         Log.Info($"Vorna starting; data folder {Storage.PersistentDataPath}");
+        if (options.TutorialDone) return MarkTutorialDone();
 
         var window = new WindowOptions { Title = "Vorna", Width = options.Width, Height = options.Height };
         int code = WindowedHost.Run(window, world => StartUp(world, options), options.Frames, options.Screenshot);
         Log.Info($"Vorna stopped (exit code {code}).");
         Log.CloseFile();
         return code;
+    }
+
+    /// <summary>Marks the tutorial complete in the save, without a window (the menu comes first at the next start).</summary>
+    private static int MarkTutorialDone()
+    {
+        using (var world = new World())
+        {
+            TutorialSave.MarkComplete(MetaContent.Shared);
+        }
+        Log.CloseFile();
+        return 0;
     }
 
     /// <summary>

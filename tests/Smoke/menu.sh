@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Runs inside xvfb-run: starts the App as a player does (no --scene or --mode) with its interface map
+# Runs inside xvfb-run: starts the App as a player who has played the tutorial does (no --scene or --mode) with its interface map
 # (--ui-map) and walks the whole way, clicking where the map puts each button: the start-up loading
 # screen ("menu-1-loading.png"), the menu ("menu-2-menu.png"), the arena select after the play button
 # ("menu-3-select.png"), the locked elimination arena after the right arrow ("menu-4-locked.png", and the
@@ -17,6 +17,8 @@ log="$data/Logs/game.log"
 map="$out/menu-map.json"
 select="PopupHandler/LevelSelectPopup/Content"
 
+# A player who has played the tutorial: the start goes to the menu.
+menu_data_dir "$app" "$data" || exit 1
 dotnet "$app" --frames 6000 --data-dir "$data" --ui-map "$map" &
 pid=$!
 stop() { kill "$pid" 2>/dev/null || true; exit 1; }

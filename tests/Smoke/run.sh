@@ -47,6 +47,10 @@
 #  15. The 3D store: the menu's store tab clicked where the interface map puts it, the shelves dragged with
 #      the mouse (the shelves' region changes and the map's products move), and a click on a product at the
 #      centre the map gives opens its popup; the log shows the picked object and the popup, without errors.
+#  16. The tutorial: a first start from an empty data folder, played with the mouse on the cues of the
+#      log: the aiming hint, a swipe and the lane's freeze under its overlay, clicks through the pins'
+#      freeze and the click-to-go-on hint into the first real match against an opponent; after the window
+#      is closed a second start opens the menu, and neither log has an error.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
@@ -283,6 +287,18 @@ if ALSA_CONFIG_PATH="$work/asound.conf" timeout 150 xvfb-run -a -s "-screen 0 12
   fi
 else
   fail "the store run failed"; tail -n 20 "$work/run15.out" >&2
+fi
+
+# 16. The tutorial of a first start, and the menu at the next.
+if ALSA_CONFIG_PATH="$work/asound.conf" timeout 280 xvfb-run -a -s "-screen 0 1280x720x24" \
+    bash "$here/tutorial.sh" "$app" "$work/data16" "$work" > "$work/run16.out" 2>&1; then
+  if python3 "$here/check_tutorial.py" "$work" "$work/data16" > "$work/check16.out" 2>&1; then
+    ok "$(cat "$work/check16.out")"
+  else
+    fail "the tutorial"; cat "$work/check16.out" >&2
+  fi
+else
+  fail "the tutorial run failed"; tail -n 20 "$work/run16.out" >&2
 fi
 
 if [ "$failures" -gt 0 ]; then

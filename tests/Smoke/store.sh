@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Runs inside xvfb-run: starts the App as a player does with its interface map (--ui-map), clicks the
+# Runs inside xvfb-run: starts the App as a player who has played the tutorial does, with its interface map (--ui-map), clicks the
 # menu's store tab where the map puts it and waits for the shelves to slide in ("store-1-shelves.png"),
 # drags the column up with the mouse ("store-2-dragged.png"), then clicks the first product the map
 # lists at its projected centre and grabs the store product popup ("store-3-popup.png").
@@ -13,6 +13,7 @@ out=$3
 log="$data/Logs/game.log"
 map="$out/store-map.json"
 
+menu_data_dir "$app" "$data" || exit 1
 dotnet "$app" --frames 9000 --data-dir "$data" --ui-map "$map" &
 pid=$!
 stop() { kill "$pid" 2>/dev/null || true; exit 1; }

@@ -12,6 +12,19 @@ find_window() {
   return 1
 }
 
+# menu_data_dir APP DIR: readies the data folder DIR with a save whose tutorial is complete, written by
+# the game itself (--tutorial-done, no window), so that a start without --scene or --mode opens the
+# menu instead of the tutorial; says so and returns 1 when it fails.
+menu_data_dir() {
+  mkdir -p "$2"
+  local out
+  if ! out=$(timeout 120 dotnet "$1" --tutorial-done --data-dir "$2" 2>&1); then
+    echo "the save with the tutorial complete could not be written in $2:" >&2
+    echo "$out" | tail -n 5 >&2
+    return 1
+  fi
+}
+
 # log_count LOG PATTERN: how many lines of the game's log hold the pattern (0 before the log exists).
 log_count() {
   local n

@@ -164,7 +164,7 @@ public sealed class World : IDisposable
     private void RunPhysicsSteps(float scaled)
     {
         var clock = Clock;
-        if (clock.TimeScale <= 0f) return; // a frozen world takes no step
+        if (clock.TimeScale <= 0f || clock.FixedDeltaTime <= 0f) return; // a frozen world takes no step
         clock.Accumulator += scaled;
         int steps = 0;
         float frameTime = clock.Time;

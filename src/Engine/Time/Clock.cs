@@ -46,13 +46,16 @@ public sealed class Clock
         }
     }
 
-    /// <summary>The physics step in scaled seconds; slow motion sets it to 0.0075 s × the time scale.</summary>
+    /// <summary>
+    /// The physics step in scaled seconds; slow motion sets it to 0.0075 s × the time scale. A freeze sets
+    /// it to 0 with the time scale: no step runs then.
+    /// </summary>
     public float FixedDeltaTime
     {
         get => _fixedDeltaTime;
         set
         {
-            if (!(value > 0f)) throw new ArgumentOutOfRangeException(nameof(value), "The fixed step must be positive.");
+            if (!(value >= 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), "The fixed step must be zero or positive.");
             _fixedDeltaTime = value;
         }
     }

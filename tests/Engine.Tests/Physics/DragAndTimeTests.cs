@@ -105,6 +105,35 @@ public class DragAndTimeTests
     }
 
     [Fact]
+    public void AZeroFixedStepRunsNoStepAndTheNormalStepResumes()
+    {
+        Rigidbody? ball = null;
+        using var run = Scenes.Run(() => ball = Scenes.Ball(new Vector3(0f, 5f, 0f)));
+        var physics = PhysicsSystem.For(run.World);
+        run.Frames(10);
+        long steps = physics.StepCount;
+        Vector3 at = ball!.Transform.Position;
+
+        // A freeze sets both to zero; a zero step under a running clock must not spin either.
+        foreach (float scale in new[] { 0f, 0.5f })
+        {
+            run.Clock.TimeScale = scale;
+            run.Clock.FixedDeltaTime = 0f;
+            run.Frames(30);
+            Assert.Equal(steps, physics.StepCount);
+            Assert.Equal(at, ball.Transform.Position);
+        }
+
+        run.Clock.TimeScale = 1f;
+        run.Clock.FixedDeltaTime = Clock.DefaultFixedDeltaTime;
+        run.Frames(2);
+        Assert.True(physics.StepCount > steps);
+        Assert.True(ball.Transform.Position.Y < at.Y);
+        Assert.Throws<ArgumentOutOfRangeException>(() => run.Clock.FixedDeltaTime = -0.001f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => run.Clock.FixedDeltaTime = float.NaN);
+    }
+
+    [Fact]
     public void SlowMotionKeepsThePhysicsStepsPerRealSecond()
     {
         using var run = Scenes.Run(() => Scenes.Ball(new Vector3(0f, 5f, 0f)));

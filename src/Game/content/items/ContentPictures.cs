@@ -64,7 +64,8 @@ internal static class ContentPictures
         });
     }
 
-    private static Sprite Paint(string name, int width, int height, Func<int, int, Color> colourAt)
+    /// <summary>A picture painted pixel by pixel; <paramref name="colourAt"/> takes x and y, y down from the top row.</summary>
+    internal static Sprite Paint(string name, int width, int height, Func<int, int, Color> colourAt)
     {
         var pixels = new byte[width * height * 4];
         for (int y = 0; y < height; y++)

@@ -62,7 +62,7 @@ public static class GameContent
         world.Scenes.Register(MenuSceneBuilder.Alias, BuildMenu);
         world.Scenes.Register(MenuLoadingSceneBuilder.Path, _ => MenuLoadingSceneBuilder.Build(MetaContent.Shared.StoredRewards));
         world.Scenes.Register(GameplayLoadingSceneBuilder.Path, _ => GameplayLoadingSceneBuilder.Build(match, MenuArenas));
-        world.Scenes.Register(TutorialModeContent.Scene, _ => LaneSceneBuilder.Build(ArenaLook.Riverside, TutorialModeContent.Assets, developerControls: developerControls));
+        world.Scenes.Register(TutorialModeContent.Scene, _ => TutorialSceneBuilder.Build(developerControls));
     }
 
     /// <summary>Whether the scene has a match handler: one the game's modes list.</summary>

@@ -258,7 +258,7 @@ public static class LaneSceneBuilder
     private static int Total(GameState state, GameState.Player side) =>
         state.GetPlayerState(side)?.GetIntSum(StateEntryConstants.FrameScore) ?? 0;
 
-    private static void Listen(SceneObject owner, GameEvent gameEvent, Action response)
+    internal static void Listen(SceneObject owner, GameEvent gameEvent, Action response)
     {
         var listener = owner.AddComponent<GameEventListener>(l => l.Event = gameEvent);
         listener.Response.AddListener(response);

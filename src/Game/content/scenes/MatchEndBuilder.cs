@@ -24,6 +24,7 @@ public static class MatchEndBuilder
         {
             h._gameState = assets.GameState;
             h._bowlingBall = ball;
+            h._tutorialGameMode = TutorialModeContent.Assets.Mode;
         });
         var listener = bindings.AddComponent<GameEventListener>(l => l.Event = assets.Events.OnGameEnd);
         listener.Response.AddListener(end.OnGameEnd);

@@ -23,7 +23,7 @@ public static class MatchStart
 
     /// <summary>
     /// Sets up a match of the mode of that id: the mode into the holder (made when missing), and the match
-    /// set-up filled for it: the mode's sides, no tutorial, and the scene, by default the mode's own match
+    /// set-up filled for it: the mode's sides, whether it is the tutorial, and the scene, by default the mode's own match
     /// scene. Returns the scene.
     /// </summary>
     public static string SetUp(string modeId, string? scene = null)
@@ -34,7 +34,7 @@ public static class MatchStart
         CreateModeHolder().GameMode = mode;
         var match = ItemCatalog.Shared.MatchData;
         match.PlayerSize = mode.NumberOfPlayers;
-        match.IsTutorial = false;
+        match.IsTutorial = mode.ID == TutorialModeContent.Id;
         match.Level = scene;
         Log.Info($"Game mode \"{mode.ID}\" set for \"{scene}\".");
         return scene;

@@ -8,7 +8,8 @@ namespace Vorna.Content;
 
 /// <summary>
 /// The scene the game opens with: the kept objects of the run, then the start-up loading screen, one
-/// title card over the bar, leading into the main menu.
+/// title card over the bar, leading into the main menu, or into the tutorial for a player who has not
+/// played it ("CheckForTutorial").
 /// </summary>
 public static class StartupSceneBuilder
 {
@@ -26,6 +27,7 @@ public static class StartupSceneBuilder
         AnalyticsContent.Build();
         var screen = LoadingScreenBuilder.Build(MenuSceneBuilder.Alias, new Action<Transform>[] { TitleCard }, SplashSeconds, WaitForNext);
         screen.SkipFadeSpeed = FadeSpeed;
+        TutorialCheckBuilder.Build(screen);
         return screen;
     }
 

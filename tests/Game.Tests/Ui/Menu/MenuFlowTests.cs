@@ -23,6 +23,8 @@ public class MenuFlowTests
         using var flow = new MenuFlow();
         using var log = Log.Capture();
         Assert.True(AppOptions.TryParse(Array.Empty<string>(), out var options, out _));
+        // A player who has played the tutorial: the start-up leads to the menu.
+        TutorialSave.MarkComplete(MetaContent.Shared);
 
         Program.StartUp(flow.Run.World, options);
         // The first frame loads the saved player; the level under test goes over it.
