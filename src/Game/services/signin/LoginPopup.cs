@@ -32,6 +32,10 @@ public class LoginPopup : Popup
 
     public string StatusText => _statusText?.Value ?? "";
 
+    public InputField? EmailField => _email;
+
+    public InputField? PasswordField => _password;
+
     /// <summary>Whether the text is an e-mail address a mail-address parser accepts ("Name &lt;a@b&gt;" too).</summary>
     public static bool IsValidEmail(string? text) => LocalAuthenticationService.ParseAddress(text) != null;
 
