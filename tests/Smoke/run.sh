@@ -40,6 +40,10 @@
 #      whose log lines hold the pending rewards, to the menu, without errors.
 #  13. The same for --mode gm_bowling_royale: when the match runs to its end the podium stands with its
 #      continue prompt, which is tapped, and the elimination popup comes over the lane.
+#  14. Sign-in: the App's own start; the menu's options button, clicked where the interface map puts it,
+#      opens the options popup with the support id and records "OptionButtonClicked" in the services'
+#      file; its sign-in button leads to the login popup, where an e-mail address and a 6-character
+#      password typed with xdotool (shown as asterisks) sign up, then sign in, without errors.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
@@ -247,6 +251,18 @@ if ALSA_CONFIG_PATH="$work/asound.conf" timeout 280 xvfb-run -a -s "-screen 0 12
   fi
 else
   fail "the elimination end-of-match run failed"; tail -n 20 "$work/run13.out" >&2
+fi
+
+# 14. Sign-in through the options popup.
+if ALSA_CONFIG_PATH="$work/asound.conf" timeout 200 xvfb-run -a -s "-screen 0 1280x720x24" \
+    bash "$here/signin.sh" "$app" "$work/data14" "$work" > "$work/run14.out" 2>&1; then
+  if python3 "$here/check_signin.py" "$work" "$work/data14" > "$work/check14.out" 2>&1; then
+    ok "$(cat "$work/check14.out")"
+  else
+    fail "sign-in"; cat "$work/check14.out" >&2
+  fi
+else
+  fail "the sign-in run failed"; tail -n 20 "$work/run14.out" >&2
 fi
 
 if [ "$failures" -gt 0 ]; then
