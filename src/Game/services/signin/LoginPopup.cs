@@ -111,6 +111,13 @@ public class LoginPopup : Popup
         });
     }
 
+    // A closed popup keeps no password in its field.
+    protected override void BeforeClose()
+    {
+        base.BeforeClose();
+        _password?.SetValueWithoutNotify("");
+    }
+
     private IAuthenticationService? ServiceOrSayNotAvailable()
     {
         var auth = AuthenticationManager.instance?.Service;

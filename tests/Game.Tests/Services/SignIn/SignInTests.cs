@@ -270,5 +270,10 @@ public sealed class SignInTests : IDisposable
         scene.Click(SupportMenuContent.LoginButtonName);
         Assert.True(scene.Run.RunUntil(() => scene.Manager.GetCurrentUser() != null, 600));
         Assert.DoesNotContain(_log.Entries, e => e.Message.Contains("abc123", StringComparison.Ordinal));
+
+        // Closing the popup empties the password field; the address stays for the next time.
+        scene.Login.Close();
+        Assert.Equal("", scene.Login._password!.Value);
+        Assert.Equal("typed@example.test", scene.Login._email!.Value);
     }
 }
