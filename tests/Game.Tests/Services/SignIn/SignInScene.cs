@@ -67,13 +67,29 @@ internal sealed class SignInScene : IDisposable
 
     public LoginPopup Login { get; private set; } = null!;
 
-    public bool WaitAvailable() => Run.RunUntil(() => Manager.IsAvailable, 600);
+    public bool WaitAvailable() => Until(() => Manager.IsAvailable);
+
+    /// <summary>
+    /// Runs frames, with a short sleep after each so that the service's workers get their turn on a busy
+    /// machine, until the condition holds (true) or the seconds of real time pass.
+    /// </summary>
+    public bool Until(Func<bool> condition, double seconds = 20)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > end) return false;
+            Run.Frame();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
 
     /// <summary>Opens the login popup straight away and fills its fields.</summary>
     public void OpenLogin(string email, string password)
     {
         Handler.Show(SupportMenuContent.LoginId);
-        Assert.True(Run.RunUntil(() => Login.IsInteractive, 600), "The login popup never opened.");
+        Assert.True(Until(() => Login.IsInteractive), "The login popup never opened.");
         Login._email!.Value = email;
         Login._password!.Value = password;
     }
@@ -82,7 +98,7 @@ internal sealed class SignInScene : IDisposable
     public bool AtRest(Popup popup) => popup.IsInteractive && !Tweens.IsTweening(popup.PopupRectTransform!);
 
     /// <summary>Runs frames until the status line shows the text (true) or a few seconds pass.</summary>
-    public bool WaitStatus(string text) => Run.RunUntil(() => Login.StatusText == text, 60 * 20);
+    public bool WaitStatus(string text) => Until(() => Login.StatusText == text);
 
     public SceneObject Find(string name) =>
         Handler.Owner.GetComponentsInChildren<RectTransform>(includeInactive: true)

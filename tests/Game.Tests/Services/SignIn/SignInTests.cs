@@ -84,7 +84,7 @@ public sealed class SignInTests : IDisposable
 
         scene.Login._password!.Value = Password;
         scene.Login.OnLoginClick();
-        Assert.True(scene.Run.RunUntil(() => scene.Manager.GetCurrentUser() != null, 600));
+        Assert.True(scene.Until(() => scene.Manager.GetCurrentUser() != null));
         var user = scene.Manager.GetCurrentUser()!;
         Assert.Equal("Ann", user.DisplayName);
         Assert.Matches("^[0-9a-f]{32}$", user.UserId);
@@ -138,7 +138,7 @@ public sealed class SignInTests : IDisposable
 
         fake.SignIn = () => AuthResult.Cancelled;
         scene.Login.OnLoginClick();
-        Assert.True(scene.Run.RunUntil(() => _log.Errors.Any(e => e.Contains("cancelled", StringComparison.Ordinal)), 600));
+        Assert.True(scene.Until(() => _log.Errors.Any(e => e.Contains("cancelled", StringComparison.Ordinal))));
         Assert.Null(scene.Manager.GetCurrentUser());
     }
 
@@ -166,7 +166,7 @@ public sealed class SignInTests : IDisposable
     {
         var fake = new FakeAuthService { Status = "missing-dependency" };
         using var scene = new SignInScene(fake);
-        Assert.True(scene.Run.RunUntil(() => _log.Errors.Any(e => e.Contains("missing-dependency", StringComparison.Ordinal)), 600));
+        Assert.True(scene.Until(() => _log.Errors.Any(e => e.Contains("missing-dependency", StringComparison.Ordinal))));
         scene.OpenLogin("a@b.test", Password);
 
         scene.Login.OnLoginClick();
@@ -225,7 +225,7 @@ public sealed class SignInTests : IDisposable
             client.LogInWithReadPermissions(SocialLoginPopup.ReadPermissions, r => token = r.Token!.TokenString);
             scene.Find(SupportMenuContent.SocialButtonName).GetComponent<SocialLoginPopup>()!.OnLoginClick();
 
-            Assert.True(scene.Run.RunUntil(() => _log.Infos.Any(m => m.StartsWith("User signed in successfully: ", StringComparison.Ordinal) && m.EndsWith("(social42)", StringComparison.Ordinal)), 600));
+            Assert.True(scene.Until(() => _log.Infos.Any(m => m.StartsWith("User signed in successfully: ", StringComparison.Ordinal) && m.EndsWith("(social42)", StringComparison.Ordinal))));
             Assert.Equal("social42", scene.Manager.GetCurrentUser()!.UserId);
             Assert.Contains("public_profile", _log.Infos);
             Assert.Contains("email", _log.Infos);
@@ -235,7 +235,7 @@ public sealed class SignInTests : IDisposable
 
             // A token the local client never issued is refused.
             scene.Manager.LoginSocial("forged");
-            Assert.True(scene.Run.RunUntil(() => _log.Warnings.Any(w => w.Contains("not accepted", StringComparison.Ordinal)), 600));
+            Assert.True(scene.Until(() => _log.Warnings.Any(w => w.Contains("not accepted", StringComparison.Ordinal))));
         }
         finally
         {
@@ -250,12 +250,12 @@ public sealed class SignInTests : IDisposable
         Assert.True(scene.WaitAvailable());
 
         scene.Click(SupportMenuContent.OptionsButtonName);
-        Assert.True(scene.Run.RunUntil(() => scene.AtRest(scene.Options), 600), "The options popup never opened.");
+        Assert.True(scene.Until(() => scene.AtRest(scene.Options)), "The options popup never opened.");
         var id = scene.Find(SupportMenuContent.SupportIdName).GetComponent<Vorna.Engine.Ui.Text>()!;
         Assert.Equal("ID: " + Application.DeviceUniqueIdentifier, id.Value);
 
         scene.Click(SupportMenuContent.SignInButtonName);
-        Assert.True(scene.Run.RunUntil(() => scene.AtRest(scene.Login), 600), "The login popup never opened.");
+        Assert.True(scene.Until(() => scene.AtRest(scene.Login)), "The login popup never opened.");
         scene.Click(SupportMenuContent.EmailFieldName);
         scene.Run.Platform.Type("typed@example.test");
         scene.Run.Frames(2);
@@ -268,7 +268,7 @@ public sealed class SignInTests : IDisposable
         scene.Click(SupportMenuContent.SignUpButtonName);
         Assert.True(scene.WaitStatus(LoginPopup.VerifyMessage));
         scene.Click(SupportMenuContent.LoginButtonName);
-        Assert.True(scene.Run.RunUntil(() => scene.Manager.GetCurrentUser() != null, 600));
+        Assert.True(scene.Until(() => scene.Manager.GetCurrentUser() != null));
         Assert.DoesNotContain(_log.Entries, e => e.Message.Contains("abc123", StringComparison.Ordinal));
 
         // Closing the popup empties the password field; the address stays for the next time.
