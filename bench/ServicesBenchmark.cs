@@ -33,6 +33,7 @@ public sealed class ServicesBenchmark : IBenchmark
             }
             Array.Sort(times);
             output.WriteLine($"analytics_event_us: {times[Events / 2]:F1} µs");
+            SignInFrames.Run(output);
         }
         finally
         {

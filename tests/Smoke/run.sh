@@ -51,6 +51,10 @@
 #      log: the aiming hint, a swipe and the lane's freeze under its overlay, clicks through the pins'
 #      freeze and the click-to-go-on hint into the first real match against an opponent; after the window
 #      is closed a second start opens the menu, and neither log has an error.
+#  17. Sign-in: the App's own start; the menu's options button, clicked where the interface map puts it,
+#      opens the options popup with the support id and records "OptionButtonClicked" in the services'
+#      file; its sign-in button leads to the login popup, where an e-mail address and a 6-character
+#      password typed with xdotool (shown as asterisks) sign up, then sign in, without errors.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
@@ -299,6 +303,18 @@ if ALSA_CONFIG_PATH="$work/asound.conf" timeout 280 xvfb-run -a -s "-screen 0 12
   fi
 else
   fail "the tutorial run failed"; tail -n 20 "$work/run16.out" >&2
+fi
+
+# 17. Sign-in through the options popup.
+if ALSA_CONFIG_PATH="$work/asound.conf" timeout 200 xvfb-run -a -s "-screen 0 1280x720x24" \
+    bash "$here/signin.sh" "$app" "$work/data17" "$work" > "$work/run17.out" 2>&1; then
+  if python3 "$here/check_signin.py" "$work" "$work/data17" > "$work/check17.out" 2>&1; then
+    ok "$(cat "$work/check17.out")"
+  else
+    fail "sign-in"; cat "$work/check17.out" >&2
+  fi
+else
+  fail "the sign-in run failed"; tail -n 20 "$work/run17.out" >&2
 fi
 
 if [ "$failures" -gt 0 ]; then

@@ -11,6 +11,16 @@ public enum LogLevel
 
 public readonly record struct LogEntry(LogLevel Level, string Message, DateTime Time);
 
+/// <summary>The kind of a line as <see cref="Log.LineLogged"/> reports it.</summary>
+public enum LogType
+{
+    Error,
+    Assert,
+    Warning,
+    Log,
+    Exception,
+}
+
 /// <summary>
 /// The game's log: info, warning and error lines to the console and a log file, and to any captures
 /// that tests hold open. Everything the game logs goes through here.
@@ -36,12 +46,59 @@ public static class Log
 
     public static void Exception(Exception exception, string context)
     {
-        Write(LogLevel.Error, context + ": " + exception);
+        WriteLine(LogLevel.Error, context + ": " + exception);
+        Notify(context + ": " + exception.GetType().FullName + ": " + exception.Message, exception.StackTrace ?? string.Empty, LogType.Exception);
+    }
+
+    /// <summary>
+    /// Raised for every line logged, with its message, its stack trace (an exception's, else empty) and
+    /// its type, on the thread that logged it. A handler that logs again is not told of its own lines,
+    /// and one that throws is dropped from that line only: a listener can neither loop nor stop the log.
+    /// </summary>
+    public static event Action<string, string, LogType>? LineLogged;
+
+    [ThreadStatic]
+    private static bool _notifying;
+
+    private static void Notify(string message, string stackTrace, LogType type)
+    {
+        var handlers = LineLogged;
+        if (handlers == null || _notifying) return;
+        _notifying = true;
+        try
+        {
+            foreach (var handler in handlers.GetInvocationList())
+            {
+                try
+                {
+                    ((Action<string, string, LogType>)handler)(message, stackTrace, type);
+                }
+                catch (Exception)
+                {
+                    // A listener's fault must not reach the code that logged; the line is in the log anyway.
+                }
+            }
+        }
+        finally
+        {
+            _notifying = false;
+        }
     }
 
     public static void Write(LogLevel level, string message)
     {
         message ??= string.Empty;
+        WriteLine(level, message);
+        Notify(message, string.Empty, level switch
+        {
+            LogLevel.Warning => LogType.Warning,
+            LogLevel.Error => LogType.Error,
+            _ => LogType.Log,
+        });
+    }
+
+    private static void WriteLine(LogLevel level, string message)
+    {
         var entry = new LogEntry(level, message, DateTime.Now);
         lock (Gate)
         {

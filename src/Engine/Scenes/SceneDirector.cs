@@ -121,6 +121,11 @@ public sealed class SceneDirector
         while (_queue.Count > 0)
         {
             var op = _queue[0];
+            if (op.IsCancelled)
+            {
+                _queue.RemoveAt(0);
+                continue;
+            }
             if (op.IsUnload)
             {
                 _queue.RemoveAt(0);

@@ -34,6 +34,18 @@ public sealed class SceneLoadOperation : IAwaitable
 
     internal int FramesLoading { get; set; }
 
+    /// <summary>Whether the load was called off before it activated; it never will.</summary>
+    public bool IsCancelled { get; private set; }
+
+    /// <summary>
+    /// Calls off a load that has not activated yet (its loading screen went away while it was held back),
+    /// so it no longer holds up the loads queued after it. A load that is done stays done.
+    /// </summary>
+    public void Cancel()
+    {
+        if (!IsDone) IsCancelled = true;
+    }
+
     internal void Complete()
     {
         Progress = 1f;

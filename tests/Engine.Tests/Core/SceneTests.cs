@@ -92,6 +92,32 @@ public class SceneTests
     }
 
     [Fact]
+    public void ACancelledHeldLoadNeverActivatesAndNoLongerHoldsUpTheLoadsAfterIt()
+    {
+        using var run = new HeadlessRunner();
+        run.World.Scenes.Register("Held", _ => new SceneObject("InHeld"));
+        run.World.Scenes.Register("Next", _ => new SceneObject("InNext"));
+        var held = SceneManager.LoadSceneAsync("Held");
+        held.AllowSceneActivation = false;
+        var next = SceneManager.LoadScene("Next");
+        run.Frames(6);
+        Assert.False(next.IsDone);
+
+        held.Cancel();
+        run.Frame();
+
+        Assert.True(next.IsDone);
+        Assert.Equal("Next", SceneManager.ActiveScene.Name);
+        held.AllowSceneActivation = true;
+        run.Frames(3);
+        Assert.True(held.IsCancelled);
+        Assert.False(held.IsDone);
+        Assert.Null(SceneObject.Find("InHeld"));
+        next.Cancel();
+        Assert.False(next.IsCancelled);
+    }
+
+    [Fact]
     public void ARoutineCanWaitForAnAsyncLoad()
     {
         using var run = new HeadlessRunner();

@@ -70,6 +70,7 @@ public static class MenuSceneBuilder
         var root = SceneParts.Canvas(CanvasName, CanvasScaleMode.PortraitColumn, MatchHudBuilder.SortOrder);
         BuildTopBar(root.Transform, assets.Progress);
         var handler = PopupHandlerBuilder.Build();
+        SupportMenuContent.Build(root.Transform, handler);
         var popup = BuildLevelSelect(handler.Transform, assets);
         // The chest popup waits in the menu's handler for whatever shows a chest by its id.
         ChestPopupBuilder.Build(handler.Transform, MetaContent.Shared.ChestDb);

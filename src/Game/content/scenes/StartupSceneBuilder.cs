@@ -25,6 +25,7 @@ public static class StartupSceneBuilder
     {
         KeptObjects.Build();
         AnalyticsContent.Build();
+        SupportContent.BuildKept();
         var screen = LoadingScreenBuilder.Build(MenuSceneBuilder.Alias, new Action<Transform>[] { TitleCard }, SplashSeconds, WaitForNext);
         screen.SkipFadeSpeed = FadeSpeed;
         TutorialCheckBuilder.Build(screen);

@@ -68,7 +68,16 @@ public class GameStateHandler : DataAsset
     /// <summary>Raised after every save asked for outside a load (written only once this run's state is loaded).</summary>
     public event Action? StateSaved;
 
-    /// <summary>Writes the whole live state to the local save; always true. Before this run's load it writes nothing.</summary>
+    /// <summary>Raised when the load found a save that gives no record and set it aside.</summary>
+    public event Action? SaveSetAside;
+
+    /// <summary>Raised when the save could not be written (a full disk, a folder that cannot be written).</summary>
+    public event Action<Exception>? SaveFailed;
+
+    /// <summary>
+    /// Writes the whole live state to the local save; false when the files could not be written (logged
+    /// as an error, the old save left as it was). Before this run's load it writes nothing.
+    /// </summary>
     public bool SaveState()
     {
         if (IsApplyingRecord) return true;
@@ -81,9 +90,24 @@ public class GameStateHandler : DataAsset
             return true;
         }
         var record = CreateDataObjectFromGameState();
-        Saver().SaveData(record);
+        bool written = TryWrite(record);
         StateSaved?.Invoke();
-        return true;
+        return written;
+    }
+
+    private bool TryWrite(DataObjectV1 record)
+    {
+        try
+        {
+            Saver().SaveData(record);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The game state could not be saved: " + e.Message);
+            SaveFailed?.Invoke(e);
+            return false;
+        }
     }
 
     /// <summary>
@@ -111,6 +135,7 @@ public class GameStateHandler : DataAsset
                 var moved = saver.SetAsideData();
                 Log.Error("The save could not be loaded (" + reason + "); it was set aside as "
                     + string.Join(", ", moved) + " and a new player is started.");
+                SaveSetAside?.Invoke();
             }
         }
         if (record != null)
@@ -122,7 +147,7 @@ public class GameStateHandler : DataAsset
         var fresh = CreateDataObjectWithDefaultValues();
         UpdateGameState(fresh);
         _loaded = true;
-        saver.SaveData(fresh);
+        TryWrite(fresh);
         StateSaved?.Invoke();
         return true;
     }

@@ -16,6 +16,26 @@ public sealed class LocalAppEvents(ServiceCallLog log) : IAppEventsService
 
     public void LogAppEvent(string name, float? valueToSum = null, IReadOnlyDictionary<string, object>? parameters = null) =>
         log.Write("AppEvents", "LogAppEvent", new Dictionary<string, object?> { ["name"] = name, ["value"] = valueToSum, ["parameters"] = parameters });
+
+    /// <summary>
+    /// With <see cref="HandOutTokens"/> the login gives a token of <see cref="LocalSocialTokens"/> for
+    /// <see cref="TokenUserId"/>; without (as on this machine) the player is not logged in. The call is
+    /// recorded with its permissions and whether a token was given, never the token.
+    /// </summary>
+    public void LogInWithReadPermissions(IReadOnlyList<string> permissions, Action<Vorna.Services.SignIn.SocialLoginResult> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        var result = HandOutTokens
+            ? new Vorna.Services.SignIn.SocialLoginResult(Vorna.Services.SignIn.LocalSocialTokens.Issue(TokenUserId, permissions))
+            : Vorna.Services.SignIn.SocialLoginResult.NotLoggedIn;
+        log.Write("AppEvents", "LogInWithReadPermissions", new Dictionary<string, object?> { ["permissions"] = string.Join(",", permissions), ["loggedIn"] = result.IsLoggedIn });
+        callback(result);
+    }
+
+    /// <summary>Whether the login hands out a token (tests).</summary>
+    public bool HandOutTokens { get; set; }
+
+    public string TokenUserId { get; set; } = "local-social-user";
 }
 
 /// <summary>The game-analytics client of this machine: it records each call in the services' file.</summary>

@@ -10,6 +10,10 @@ public interface IAppEventsService
     void ActivateApp();
 
     void LogAppEvent(string name, float? valueToSum = null, IReadOnlyDictionary<string, object>? parameters = null);
+
+    /// <summary>Logs the player in with read permissions; the callback hears a token, or that the player is not logged in.</summary>
+    void LogInWithReadPermissions(IReadOnlyList<string> permissions, Action<Vorna.Services.SignIn.SocialLoginResult> callback) =>
+        callback(Vorna.Services.SignIn.SocialLoginResult.NotLoggedIn);
 }
 
 public enum ProgressionStatus

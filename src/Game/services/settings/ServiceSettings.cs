@@ -22,6 +22,13 @@ public static class ServiceSettings
     public const string PublisherAttribution = "publisher_attribution";
     public const string PublisherDeveloperHost = "publisher_developer_host";
 
+    public const string MailHost = "mail_host";
+    public const string MailPort = "mail_port";
+    public const string MailSender = "mail_sender";
+    public const string MailPassword = "mail_password";
+    public const string MailRecipient = "mail_recipient";
+    public const string MailTimeoutSeconds = "mail_timeout_seconds";
+
     private static readonly object Gate = new();
     private static Dictionary<string, string>? _file;
 
@@ -35,6 +42,22 @@ public static class ServiceSettings
             _file ??= ReadFile(Storage.PathOf(FileName));
             return _file.TryGetValue(name, out string? value) && value.Length > 0 ? value : null;
         }
+    }
+
+    /// <summary>
+    /// A whole-number setting from <paramref name="min"/> to <paramref name="max"/>; <paramref name="fallback"/>
+    /// when it is not set, or (with a warning naming the setting, not its value) when it is not such a number.
+    /// </summary>
+    public static int GetInt(string name, int fallback, int min, int max)
+    {
+        string? text = Get(name);
+        if (text == null) return fallback;
+        if (int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int value) && value >= min && value <= max)
+        {
+            return value;
+        }
+        Log.Warning("The setting " + name + " is not a whole number from " + min + " to " + max + "; " + fallback + " is used.");
+        return fallback;
     }
 
     /// <summary>Forgets the settings file (tests that change the data folder).</summary>

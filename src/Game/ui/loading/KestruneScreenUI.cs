@@ -79,6 +79,13 @@ public class KestruneScreenUI : Component
 
     public override void Update() => ProgreesLoad();
 
+    // A screen taken away before it let its scene in (another scene replaced it) calls its load off,
+    // so the held load does not stand in front of every load after it.
+    public override void OnDestroy()
+    {
+        if (async is { IsDone: false, AllowSceneActivation: false }) async.Cancel();
+    }
+
     /// <summary>Starts the final fade (the skip button).</summary>
     public void Skip() => StartRoutine(SkipIE());
 

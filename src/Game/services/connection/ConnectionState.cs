@@ -1,0 +1,7 @@
+namespace Vorna.Services;
+
+public enum ConnectionState
+{
+    Connected = 0,
+    Disconnected = 1,
+}
