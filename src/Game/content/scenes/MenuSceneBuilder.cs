@@ -72,6 +72,7 @@ public static class MenuSceneBuilder
         var popup = BuildLevelSelect(handler.Transform, assets);
         // The chest popup waits in the menu's handler for whatever shows a chest by its id.
         ChestPopupBuilder.Build(handler.Transform, MetaContent.Shared.ChestDb);
+        MenuRewardsContent.Build(root.Transform, handler, assets.MatchData);
         KitBuilder.Button(root.Transform, PlayButtonName, At(new Vector2(0.5f, 0.5f), new Vector2(620f, 240f), new Vector2(0f, -40f)), "PLAY", 120f,
             onClick: () => handler.Show(LevelSelectId));
         BuildNavigation(root.Transform);

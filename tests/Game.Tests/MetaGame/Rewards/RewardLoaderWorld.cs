@@ -1,0 +1,146 @@
+using Vorna.Content;
+using Vorna.Engine;
+using Vorna.Game.Tests.MetaGame.Save;
+using Vorna.MainMenu;
+using Vorna.Match;
+using Vorna.MetaGame;
+using Vorna.MetaGame.Currency;
+using Vorna.MetaGame.Items;
+using Vorna.MetaGame.Items.Chests;
+using Vorna.MetaGame.Progression;
+using Vorna.SaveLoad;
+using Vorna.SaveLoad.Factories;
+using Vorna.Wenmark.Variables;
+
+namespace Vorna.Game.Tests.MetaGame.Rewards;
+
+/// <summary>
+/// A menu with the reward loader on a progression set of its own, saved to a temporary folder: a new
+/// player is loaded first, then every save the loader asks for is counted. A stand-in "XPBar" carries the
+/// experience bar whose level-up signal the test raises, and the chest opening records what it is shown.
+/// The experience table is a short one: levels 1 to 6 at 0, 100, 250, 400, 600 and 900, level 4 paying a
+/// chest of 3 gems and 40 coins, level 5 paying 50 coins.
+/// </summary>
+internal sealed class RewardLoaderWorld : IDisposable
+{
+    public static readonly int[] Thresholds = { 0, 100, 250, 400, 600, 900 };
+
+    private readonly TempFolder _folder = new();
+
+    public RewardLoaderWorld(bool skipVisuals = true)
+    {
+        Log = Vorna.Engine.Log.Capture();
+        var factory = DataAsset.Create<DataSaverLoaderFactory>("TestFactory", f => f._localFolder = _folder["UserData"]);
+        Content = MetaContent.Build(ItemCatalog.Build(), saveFactory: factory);
+        Content.GameStateHandler.LoadState();
+        Content.GameStateHandler.StateSaved += () => Saves++;
+        LevelChest = DataAsset.Create<ChestType>("TestLevelChest", c =>
+        {
+            c.Name = "Level Chest";
+            c.StoreSettings.ProductId = "test_level_chest";
+            c.Currencies.Add(ChestContent.Fixed(Gems.CurrencyType!, 3));
+        });
+        Table = DataAsset.Create<XpLevels>("TestLevels", t =>
+        {
+            for (int i = 0; i < Thresholds.Length; i++) t.Levels.Add(new XpLevel { Level = i + 1, Xp = Thresholds[i] });
+            t.Levels[3].Reward.Chests.Add(LevelChest);
+            t.Levels[3].Reward.Currency.Add(ChestContent.Fixed(Coins.CurrencyType!, 40));
+            t.Levels[4].Reward.Currency.Add(ChestContent.Fixed(Coins.CurrencyType!, 50));
+        });
+        Match = DataAsset.Create<MatchData>("TestMatchData");
+        Run = new HeadlessRunner();
+        Run.LoadScene("Test/Rewards", _ =>
+        {
+            Bar = new SceneObject(XpBar.ObjectName).AddComponent<XpBar>();
+            var spawn = new SceneObject("LootBagSpawn");
+            Opening = spawn.AddComponent<RecordingOpening>();
+            Loader = new SceneObject("RewardsLoader").AddComponent<StoredRewardLoader>(l =>
+            {
+                l.StoredRewards = Content.StoredRewards;
+                l.PlayerXp = Content.Progress.Xp;
+                l.PlayerStrikes = Content.Strikes;
+                l.PlayerLevel = Content.Progress.Level;
+                l.PlayerPinsTippedTotal = Content.PinsTippedTotal;
+                l.PlayerLoadout = Content.Catalog.Loadout;
+                l.PlayerInventory = Content.Catalog.PlayerInventory;
+                l.ItemDb = Content.Catalog.ItemDb;
+                l.PlayerCurrencies = Content.Catalog.PlayerCurrencies;
+                l.PlayerXpLevels = Table;
+                l.OpponentName = DataAsset.Create<StringVariable>("TestOpponentName");
+                l.OpenChestInputs = Content.OpenChestInputs;
+                l.PinChestSlotQueue = Content.PinChestQueue;
+                l.LootBagSpawn = spawn;
+                l.OpponentList = GameContent.Opponents;
+                l.MatchData = Match;
+                l._gameStateHandler = Content.GameStateHandler;
+                l._skipVisuals = skipVisuals;
+            });
+        });
+    }
+
+    public LogCapture Log { get; }
+
+    public MetaContent Content { get; }
+
+    public XpLevels Table { get; }
+
+    public ChestType LevelChest { get; }
+
+    public MatchData Match { get; }
+
+    public HeadlessRunner Run { get; }
+
+    public XpBar Bar { get; private set; } = null!;
+
+    public RecordingOpening Opening { get; private set; } = null!;
+
+    public StoredRewardLoader Loader { get; private set; } = null!;
+
+    public StoredMatchRewards Pending => Content.StoredRewards;
+
+    public PlayerCurrency Coins => Balance(CurrencyContent.SoftId);
+
+    public PlayerCurrency Gems => Balance(CurrencyContent.HardId);
+
+    /// <summary>Saves asked for since the new player was loaded.</summary>
+    public int Saves { get; set; }
+
+    /// <summary>What the save on disk holds now.</summary>
+    public DataObjectV1 Saved => new DataSaverLoader(_folder["UserData"]).LoadData()!;
+
+    public PlayerCurrency Balance(string id) => Content.Catalog.PlayerCurrencies.First(b => b.CurrencyType!.CurrencyId == id);
+
+    public void SetProgress(int level, int xp)
+    {
+        Content.Progress.Level.SetValue(level);
+        Content.Progress.Xp.SetValue(xp);
+    }
+
+    /// <summary>The menu's first frames: the opponent, then the reward check 0.1 s after the first frame.</summary>
+    public void Open() => Run.Frames(20);
+
+    public void Dispose()
+    {
+        Run.Dispose();
+        Log.Dispose();
+        _folder.Dispose();
+    }
+}
+
+/// <summary>A chest opening that only records what it was handed.</summary>
+internal sealed class RecordingOpening : Component, IChestOpening
+{
+    public List<List<ChestType>> Shown { get; } = new();
+
+    public List<List<CurrencyValue>> Before { get; } = new();
+
+    public void ShowOpening(List<ChestType> chests, List<List<Item>> items, List<List<CurrencyValue>> currencies,
+        List<List<ChestReward.ConvertedItem>> converted, PlayerInventory? inventory, List<CurrencyValue> balancesBefore)
+    {
+        Assert.Equal(chests.Count, items.Count);
+        Assert.Equal(chests.Count, currencies.Count);
+        Assert.Equal(chests.Count, converted.Count);
+        Shown.Add(chests.ToList());
+        Before.Add(balancesBefore);
+    }
+}
