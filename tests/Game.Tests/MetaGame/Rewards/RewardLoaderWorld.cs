@@ -1,16 +1,22 @@
 using Vorna.Content;
 using Vorna.Engine;
 using Vorna.Game.Tests.MetaGame.Save;
+using Vorna.Engine.Ui;
 using Vorna.MainMenu;
+using Vorna.MainMenu.PinChests;
 using Vorna.Match;
 using Vorna.MetaGame;
 using Vorna.MetaGame.Currency;
 using Vorna.MetaGame.Items;
 using Vorna.MetaGame.Items.Chests;
+using Vorna.MetaGame.PinChests;
 using Vorna.MetaGame.Progression;
 using Vorna.SaveLoad;
 using Vorna.SaveLoad.Factories;
+using Vorna.Ui;
+using Vorna.Wenmark.Events;
 using Vorna.Wenmark.Variables;
+using static Vorna.Content.HudElements;
 
 namespace Vorna.Game.Tests.MetaGame.Rewards;
 
@@ -29,6 +35,7 @@ internal sealed class RewardLoaderWorld : IDisposable
 
     public RewardLoaderWorld(bool skipVisuals = true)
     {
+        PinChestClock.Override = () => Now;
         Log = Vorna.Engine.Log.Capture();
         var factory = DataAsset.Create<DataSaverLoaderFactory>("TestFactory", f => f._localFolder = _folder["UserData"]);
         Content = MetaContent.Build(ItemCatalog.Build(), saveFactory: factory);
@@ -75,6 +82,53 @@ internal sealed class RewardLoaderWorld : IDisposable
                 l._gameStateHandler = Content.GameStateHandler;
                 l._skipVisuals = skipVisuals;
             });
+            PinBar = BuildPinBar();
+        });
+    }
+
+    /// <summary>The pin chests' clock; starts at a fixed moment and moves only when a test moves it.</summary>
+    public DateTime Now { get; set; } = new(2026, 12, 24, 18, 0, 0);
+
+    public PinChestHandler PinBar { get; private set; } = null!;
+
+    public Text PinText { get; private set; } = null!;
+
+    public BarAnimator PinFill { get; private set; } = null!;
+
+    /// <summary>Raises of the pin bar's complete, claimed and cannot-claim events.</summary>
+    public int[] PinEvents { get; } = new int[3];
+
+    private PinChestHandler BuildPinBar()
+    {
+        var row = Element("PinChestBar", null, Stretch());
+        var fill = Element("Fill", row.Transform, Stretch());
+        PinText = Label(Element("Text", row.Transform, Stretch()), "", 40f, Color.White);
+        PinFill = row.AddComponent<BarAnimator>(b =>
+        {
+            b.BarFill = fill.GetComponent<RectTransform>();
+            b.BarFillMaxValue = 100f;
+        });
+        var events = new GameEvent[3];
+        for (int i = 0; i < 3; i++)
+        {
+            int k = i;
+            events[i] = DataAsset.Create<GameEvent>("PinEvent" + i);
+            row.AddComponent<GameEventListener>(g =>
+            {
+                g.Event = events[k];
+                g.Response.AddListener(() => PinEvents[k]++);
+            });
+        }
+        return row.AddComponent<PinChestHandler>(h =>
+        {
+            h._pinChestSlotQueue = Content.PinChestQueue;
+            h._pinChestBarAnimator = PinFill;
+            h._pinChestBarText = PinText;
+            h._storedRewardLoader = Loader;
+            h._onTopChestCompleteEvent = events[0];
+            h._onTopChestClaimedEvent = events[1];
+            h._onTopChestCannotClaimEvent = events[2];
+            h._onConnectionLostEvent = Content.Store.OnConnectionLostEvent;
         });
     }
 
@@ -121,6 +175,7 @@ internal sealed class RewardLoaderWorld : IDisposable
 
     public void Dispose()
     {
+        PinChestClock.Override = null;
         Run.Dispose();
         Log.Dispose();
         _folder.Dispose();

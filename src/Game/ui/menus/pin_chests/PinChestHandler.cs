@@ -37,6 +37,9 @@ public class PinChestHandler : Component
 
     public int PinsPerSlot => _pinChestSlotQueue?.MaxPinsPerChestSlot ?? 0;
 
+    /// <summary>How many times the bar has been brought up to date (for tests).</summary>
+    internal int StatusUpdates { get; private set; }
+
     /// <summary>The bar's text now.</summary>
     public string BarText => _pinChestBarText?.Value ?? "";
 
@@ -72,6 +75,7 @@ public class PinChestHandler : Component
         CancelInvoke(nameof(UpdateChestStatus));
         var queue = _pinChestSlotQueue;
         if (queue == null || queue.Slots.Count == 0) return;
+        StatusUpdates++;
         queue.UpdateChestSlotStates();
         switch (queue.CurrentChestState)
         {
