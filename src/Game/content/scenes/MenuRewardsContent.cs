@@ -39,8 +39,10 @@ public static class MenuRewardsContent
         return loader;
     }
 
-    private static StoredRewardLoader BuildLoader(PopupHandler popups, MatchData match, MetaContent meta)
+    /// <summary>The reward loader on its own object; with <paramref name="skipVisuals"/> chests are paid without their opening (tools).</summary>
+    public static StoredRewardLoader BuildLoader(PopupHandler? popups, MatchData match, MetaContent meta, bool skipVisuals = false)
     {
+        ArgumentNullException.ThrowIfNull(meta);
         var catalog = meta.Catalog;
         var obj = new SceneObject(LoaderName);
         var loader = obj.AddComponent<StoredRewardLoader>(l =>
@@ -63,7 +65,7 @@ public static class MenuRewardsContent
             l.MatchData = match;
             l._gameStateHandler = meta.GameStateHandler;
             l.DebugChest = false;
-            l._skipVisuals = false;
+            l._skipVisuals = skipVisuals;
         });
         // A purchase that leaves rewards pending asks for the reward check.
         obj.AddComponent<GameEventListener>(g =>
