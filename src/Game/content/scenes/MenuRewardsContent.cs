@@ -17,7 +17,7 @@ namespace Vorna.Content;
 /// </summary>
 public static class MenuRewardsContent
 {
-    public const string LoaderName = "RewardsLoader";
+    public const string LoaderName = ChestStageBuilder.SwitcherName;
     public const string DisconnectPopupName = "DisconnectPopup";
     public const string DisconnectMessageName = "Message";
     public const string DisconnectMessage = "You were away from the match for too long, so it ended. Your progress before it is kept.";
@@ -28,23 +28,34 @@ public static class MenuRewardsContent
 
     private static readonly Color PinFill = new(0.95f, 0.8f, 0.25f, 1f);
 
-    /// <summary>Builds the loader, the notice under the popup handler and the bar on the canvas; gives the loader.</summary>
-    public static StoredRewardLoader Build(Transform canvas, PopupHandler popups, MatchData match, MetaContent? content = null)
+    /// <summary>
+    /// Builds the loader on the chest view's camera-switcher object, the notice under the popup handler and
+    /// the bar on the canvas, under the reward displays (so the level-up blocker covers it) and hidden in the
+    /// chest view; gives the loader.
+    /// </summary>
+    public static StoredRewardLoader Build(Transform canvas, PopupHandler popups, MatchData match, ChestStage chestStage, MetaContent? content = null)
     {
+        ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(popups);
+        ArgumentNullException.ThrowIfNull(chestStage);
         var meta = content ?? MetaContent.Shared;
         BuildDisconnectPopup(popups.Transform);
-        var loader = BuildLoader(popups, match, meta);
-        BuildPinChestBar(canvas, meta, loader);
+        var loader = BuildLoader(popups, match, meta, chestStage);
+        var bar = BuildPinChestBar(canvas, meta, loader);
+        if (canvas.Find(RewardDisplaysBuilder.DisplaysName) is { } displays) bar.Transform.SetSiblingIndex(displays.GetSiblingIndex());
+        chestStage.Switcher.DeactivatedObjects.Add(bar);
         return loader;
     }
 
-    /// <summary>The reward loader on its own object; with <paramref name="skipVisuals"/> chests are paid without their opening (tools).</summary>
-    public static StoredRewardLoader BuildLoader(PopupHandler? popups, MatchData match, MetaContent meta, bool skipVisuals = false)
+    /// <summary>
+    /// The reward loader, on the chest view's camera-switcher object when there is a chest view, else on an
+    /// object of its own; with <paramref name="skipVisuals"/> chests are paid without their opening (tools).
+    /// </summary>
+    public static StoredRewardLoader BuildLoader(PopupHandler? popups, MatchData match, MetaContent meta, ChestStage? chestStage = null, bool skipVisuals = false)
     {
         ArgumentNullException.ThrowIfNull(meta);
         var catalog = meta.Catalog;
-        var obj = new SceneObject(LoaderName);
+        var obj = chestStage?.Switcher.Owner ?? new SceneObject(LoaderName);
         var loader = obj.AddComponent<StoredRewardLoader>(l =>
         {
             l.StoredRewards = meta.StoredRewards;
@@ -61,18 +72,24 @@ public static class MenuRewardsContent
             l.OpenChestInputs = meta.OpenChestInputs;
             l.PinChestSlotQueue = meta.PinChestQueue;
             l.PopupHandler = popups;
+            l.LootBagSpawn = chestStage?.Spawner.Owner;
             l.OpponentList = GameContent.Opponents;
             l.MatchData = match;
             l._gameStateHandler = meta.GameStateHandler;
             l.DebugChest = false;
             l._skipVisuals = skipVisuals;
         });
-        // A purchase that leaves rewards pending asks for the reward check.
-        obj.AddComponent<GameEventListener>(g =>
+        // A purchase that leaves rewards pending asks for the reward check, and so does the view's return from the chests.
+        var checks = new List<GameEvent> { meta.Store.OnRewardCheckEvent };
+        if (chestStage?.Switcher.OnCheckRewardsAfterChest is { } afterChest) checks.Add(afterChest);
+        foreach (var check in checks)
         {
-            g.Event = meta.Store.OnRewardCheckEvent;
-            g.Response.AddListener(loader.CheckForRewards);
-        });
+            obj.AddComponent<GameEventListener>(g =>
+            {
+                g.Event = check;
+                g.Response.AddListener(loader.CheckForRewards);
+            });
+        }
         return loader;
     }
 
@@ -84,7 +101,7 @@ public static class MenuRewardsContent
         text.Wrap = true;
     }
 
-    private static void BuildPinChestBar(Transform canvas, MetaContent meta, StoredRewardLoader loader)
+    private static SceneObject BuildPinChestBar(Transform canvas, MetaContent meta, StoredRewardLoader loader)
     {
         var row = Element(PinChestBarName, canvas, rt =>
         {
@@ -137,5 +154,6 @@ public static class MenuRewardsContent
             h._storedRewardLoader = loader;
             h._onConnectionLostEvent = meta.Store.OnConnectionLostEvent;
         });
+        return row;
     }
 }

@@ -72,13 +72,13 @@ public static class MenuSceneBuilder
         var popup = BuildLevelSelect(handler.Transform, assets);
         // The chest popup waits in the menu's handler for whatever shows a chest by its id.
         ChestPopupBuilder.Build(handler.Transform, MetaContent.Shared.ChestDb);
-        MenuRewardsContent.Build(root.Transform, handler, assets.MatchData);
         KitBuilder.Button(root.Transform, PlayButtonName, At(new Vector2(0.5f, 0.5f), new Vector2(620f, 240f), new Vector2(0f, -40f)), "PLAY", 120f,
             onClick: () => handler.Show(LevelSelectId));
         BuildNavigation(root.Transform);
         // Last, so that the level-up effect and the blocker lie over everything else.
         RewardDisplaysBuilder.Build(root.Transform, RewardDisplayVariables.Of(MetaContent.Shared), DisplaysTop);
-        ChestStageBuilder.Build(camera, MetaContent.Shared.Catalog, new[] { TopBarName, PlayButtonName, NavigationName }.Select(n => root.Transform.Find(n)?.Owner));
+        var chestStage = ChestStageBuilder.Build(camera, MetaContent.Shared.Catalog, new[] { TopBarName, PlayButtonName, NavigationName }.Select(n => root.Transform.Find(n)?.Owner));
+        MenuRewardsContent.Build(root.Transform, handler, assets.MatchData, chestStage);
         if (assets.OnOpen != null) new SceneObject("MenuOpen").AddComponent<MenuOpenCall>(m => m.OnOpen.AddListener(assets.OnOpen));
         return popup;
     }

@@ -49,7 +49,7 @@ public class StoredRewardLoader : Component
     public OpenChestInputs? OpenChestInputs;
     public PinChestSlotQueue? PinChestSlotQueue;
     public PopupHandler? PopupHandler;
-    /// <summary>The scene object that carries the chest opening.</summary>
+    /// <summary>The scene object that carries the chest spawner; the chest camera switcher is on this loader's own object.</summary>
     public SceneObject? LootBagSpawn;
     public OpponentDataHandler? OpponentList;
     public MatchData? MatchData;
@@ -267,13 +267,16 @@ public class StoredRewardLoader : Component
             Log.Info("REWARDED ITEMS (not visualised): " + string.Join(", ", items.SelectMany(i => i).Select(i => i.Name)) + ".");
             return;
         }
-        var opening = LootBagSpawn?.GetComponent<IChestOpening>();
-        if (opening == null)
+        var spawner = LootBagSpawn?.GetComponent<ChestSpawner>();
+        var switcher = GetComponent<LootbagCameraSwitcher>();
+        if (spawner == null || switcher == null)
         {
             Log.Warning("The menu has no chest opening; " + string.Join(", ", chests.Select(c => c.Name)) + " were paid without being shown.");
             return;
         }
-        opening.ShowOpening(chests, items, currencies, converted, PlayerInventory, balancesBefore);
+        // The opening runs on its own; this check does not wait for it.
+        switcher.SwapToLootbagCamera();
+        spawner.PerformOpening(chests, items, currencies, converted, switcher, PlayerInventory, balancesBefore);
     }
 
     private void ApplyPins(StoredMatchRewards rewards)

@@ -23,7 +23,7 @@ namespace Vorna.Game.Tests.MetaGame.Rewards;
 /// <summary>
 /// A menu with the reward loader on a progression set of its own, saved to a temporary folder: a new
 /// player is loaded first, then every save the loader asks for is counted. A stand-in "XPBar" carries the
-/// experience bar whose level-up signal the test raises, and the chest opening records what it is shown.
+/// experience bar whose level-up signal the test raises; with visuals on, the menu's chest view shows the chests.
 /// The experience table is a short one: levels 1 to 6 at 0, 100, 250, 400, 600 and 900, level 4 paying a
 /// chest of 3 gems and 40 coins, level 5 paying 50 coins.
 /// </summary>
@@ -59,9 +59,10 @@ internal sealed class RewardLoaderWorld : IDisposable
         Run.LoadScene("Test/Rewards", _ =>
         {
             Bar = new SceneObject(XpBar.ObjectName).AddComponent<XpBar>();
-            var spawn = new SceneObject("LootBagSpawn");
-            Opening = spawn.AddComponent<RecordingOpening>();
-            Loader = new SceneObject("RewardsLoader").AddComponent<StoredRewardLoader>(l =>
+            // The chest view only where chests are shown; elsewhere they are paid without it.
+            Stage = skipVisuals ? null : ChestStageBuilder.Build(SceneParts.SolidCamera(Color.Black), Content.Catalog, []);
+            var owner = Stage?.Switcher.Owner ?? new SceneObject("RewardsLoader");
+            Loader = owner.AddComponent<StoredRewardLoader>(l =>
             {
                 l.StoredRewards = Content.StoredRewards;
                 l.PlayerXp = Content.Progress.Xp;
@@ -76,7 +77,7 @@ internal sealed class RewardLoaderWorld : IDisposable
                 l.OpponentName = DataAsset.Create<StringVariable>("TestOpponentName");
                 l.OpenChestInputs = Content.OpenChestInputs;
                 l.PinChestSlotQueue = Content.PinChestQueue;
-                l.LootBagSpawn = spawn;
+                l.LootBagSpawn = Stage?.Spawner.Owner;
                 l.OpponentList = GameContent.Opponents;
                 l.MatchData = Match;
                 l._gameStateHandler = Content.GameStateHandler;
@@ -146,7 +147,8 @@ internal sealed class RewardLoaderWorld : IDisposable
 
     public XpBar Bar { get; private set; } = null!;
 
-    public RecordingOpening Opening { get; private set; } = null!;
+    /// <summary>The chest view, when chests are shown.</summary>
+    public ChestStage? Stage { get; private set; }
 
     public StoredRewardLoader Loader { get; private set; } = null!;
 
@@ -179,23 +181,5 @@ internal sealed class RewardLoaderWorld : IDisposable
         Run.Dispose();
         Log.Dispose();
         _folder.Dispose();
-    }
-}
-
-/// <summary>A chest opening that only records what it was handed.</summary>
-internal sealed class RecordingOpening : Component, IChestOpening
-{
-    public List<List<ChestType>> Shown { get; } = new();
-
-    public List<List<CurrencyValue>> Before { get; } = new();
-
-    public void ShowOpening(List<ChestType> chests, List<List<Item>> items, List<List<CurrencyValue>> currencies,
-        List<List<ChestReward.ConvertedItem>> converted, PlayerInventory? inventory, List<CurrencyValue> balancesBefore)
-    {
-        Assert.Equal(chests.Count, items.Count);
-        Assert.Equal(chests.Count, currencies.Count);
-        Assert.Equal(chests.Count, converted.Count);
-        Shown.Add(chests.ToList());
-        Before.Add(balancesBefore);
     }
 }

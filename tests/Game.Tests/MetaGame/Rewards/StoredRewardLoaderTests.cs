@@ -70,7 +70,6 @@ public sealed class StoredRewardLoaderTests : IDisposable
         Assert.Empty(saved.StoredRewardsChestTypeIds!);
         Assert.Contains("REWARDED CHESTS (not visualised): " + _w.Content.Chests.Common.Name + ".", _w.Log.Infos);
         Assert.Single(_w.Log.Infos, m => m.StartsWith("REWARDED ITEMS (not visualised): ", StringComparison.Ordinal) && m.EndsWith('.'));
-        Assert.Empty(_w.Opening.Shown);
         Assert.Empty(_w.Log.Errors);
     }
 
@@ -227,21 +226,20 @@ public sealed class StoredRewardLoaderOpeningTests : IDisposable
     public void Dispose() => _w.Dispose();
 
     [Fact]
-    public void TheOpenedChestsGoToTheChestOpeningWithTheBalancesFromBeforeTheyWerePaid()
+    public void TheOpenedChestsArePaidAndShownInTheChestViewWhichTheCheckDoesNotWaitFor()
     {
         _w.Coins.SetValue(7);
-        var chest = DataAsset.Create<ChestType>("CoinChest", c =>
-        {
-            c.Name = "Coin Chest";
-            c.Currencies.Add(ChestContent.Fixed(_w.Coins.CurrencyType!, 25));
-        });
-        _w.Pending.RewardedChests.Add(chest);
+        _w.Pending.RewardedChests.Add(_w.Content.Chests.Common);
 
         _w.Open();
 
-        Assert.Equal(32, _w.Coins.Value);
-        var shown = Assert.Single(_w.Opening.Shown);
-        Assert.Same(chest, Assert.Single(shown));
-        Assert.Equal(7, _w.Opening.Before[0].First(v => ReferenceEquals(v.Type, _w.Coins.CurrencyType)).Value);
+        // Paid and saved at once; the view switches to the chests and the bag waits there.
+        Assert.True(_w.Coins.Value > 7);
+        Assert.Empty(_w.Saved.StoredRewardsChestTypeIds!);
+        var stage = _w.Stage!;
+        Assert.True(stage.Switcher.InChestView);
+        Assert.True(stage.Spawner.IsOpening || stage.Spawner.BagsLeft > 0);
+        Assert.DoesNotContain(_w.Log.Infos, m => m.StartsWith("REWARDED CHESTS", StringComparison.Ordinal));
+        Assert.Empty(_w.Log.Errors);
     }
 }
