@@ -29,7 +29,7 @@ public class PinChestSlot
     }
 
     /// <summary>A slot as a save record holds it.</summary>
-    internal PinChestSlot(PinChestSlotState state, string? becameEmptyAt, int pinsCollected)
+    public PinChestSlot(PinChestSlotState state, string? becameEmptyAt, int pinsCollected)
     {
         _stateTest = state;
         _becameEmptyAt = becameEmptyAt;
