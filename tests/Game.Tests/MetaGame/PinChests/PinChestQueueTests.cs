@@ -196,3 +196,29 @@ public sealed class PinChestQueueTests : IDisposable
         Assert.Equal("24/12/2026 18:00:00", garbage.StoredBecameEmptyAt);
     }
 }
+
+/// <summary>The stored copy of a queue: copies both ways, and the check of what may be kept.</summary>
+public sealed class PinChestQueueSaveDataTests
+{
+    [Fact]
+    public void ItKeepsAndGivesCopiesAndRefusesNoneOrAnEmptyQueue()
+    {
+        using var log = Log.Capture();
+        var data = DataAsset.Create<PinChestQueueSaveData>("TestQueueSaveData");
+        var slot = new PinChestSlot(PinChestSlotState.InProgress, "24/12/2026 18:00:00", 10);
+
+        data.SaveableObject = [slot];
+        slot.AddCollectedPins(5, 100);
+        var read = data.SaveableObject!;
+        read[0].AddCollectedPins(50, 100);
+
+        Assert.Equal(10, data.SaveableObject![0].PinsCollected);
+        data.SaveableObject = null;
+        Assert.Null(data.SaveableObject);
+
+        Assert.True(data.CheckSaveData([slot]));
+        Assert.False(data.CheckSaveData(null));
+        Assert.False(data.CheckSaveData([]));
+        Assert.Equal(new[] { PinChestQueueSaveData.NullQueueError, PinChestQueueSaveData.EmptyQueueError }, log.Errors);
+    }
+}
