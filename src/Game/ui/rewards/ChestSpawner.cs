@@ -99,6 +99,9 @@ public class ChestSpawner : Component
     /// <summary>Whether an opening is running (from its start until it turns back to the menu).</summary>
     public bool IsOpening => _opening;
 
+    /// <summary>Whether the opening is waiting for a press to go on.</summary>
+    public bool WaitingForPress { get; private set; }
+
     /// <summary>Bags still to show, the current one first.</summary>
     public int BagsLeft => _chestTypes.Count;
 
@@ -198,10 +201,12 @@ public class ChestSpawner : Component
     }
 
     /// <summary>Waits for the primary button (or a finger) to go down in a frame, checked once per frame.</summary>
-    private static IEnumerator WaitForPress()
+    private IEnumerator WaitForPress()
     {
+        WaitingForPress = true;
         do yield return null;
         while (!Pressed());
+        WaitingForPress = false;
     }
 
     private static bool Pressed()
