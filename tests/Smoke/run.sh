@@ -40,6 +40,8 @@
 #      whose log lines hold the pending rewards, to the menu, without errors.
 #  13. The same for --mode gm_bowling_royale: when the match runs to its end the podium stands with its
 #      continue prompt, which is tapped, and the elimination popup comes over the lane.
+#  14. The chest opening of Dev/Rewards: C opens three chests; the chest view with a bag, a reward card,
+#      the totals panel, clicks until every bag is sent off and the menu view is back; the log has no error.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
@@ -247,6 +249,18 @@ if ALSA_CONFIG_PATH="$work/asound.conf" timeout 280 xvfb-run -a -s "-screen 0 12
   fi
 else
   fail "the elimination end-of-match run failed"; tail -n 20 "$work/run13.out" >&2
+fi
+
+# 14. The chest opening of the rewards developer scene.
+if ALSA_CONFIG_PATH="$work/asound.conf" timeout 240 xvfb-run -a -s "-screen 0 1280x720x24" \
+    bash "$here/chests.sh" "$app" "$work/data14" "$work" > "$work/run14.out" 2>&1; then
+  if python3 "$here/check_chests.py" "$work" "$work/data14/Logs/game.log" > "$work/check14.out" 2>&1; then
+    ok "$(cat "$work/check14.out")"
+  else
+    fail "the chest opening"; cat "$work/check14.out" >&2
+  fi
+else
+  fail "the chest-opening run failed"; tail -n 20 "$work/run14.out" >&2
 fi
 
 if [ "$failures" -gt 0 ]; then
