@@ -14,6 +14,7 @@ import os
 import sys
 
 from check_png import decode
+from check_rewards import count
 
 MENU = (23, 41, 87)        # the menu's background (0.09, 0.16, 0.34)
 STAGE = (26, 18, 51)       # the chest stage's background (0.1, 0.07, 0.2)
@@ -36,18 +37,6 @@ def share(path, colour, top=0.0, bottom=1.0, tolerance=12):
     return hits / max(total, 1)
 
 
-def count(path, colour, tolerance=30):
-    width, height, bpp, rows = decode(path)
-    hits = 0
-    for y in range(height // 6, height * 5 // 6):
-        row = rows[y]
-        for x in range(width // 3, width * 2 // 3):
-            r, g, b = row[x * bpp], row[x * bpp + 1], row[x * bpp + 2]
-            if abs(r - colour[0]) < tolerance and abs(g - colour[1]) < tolerance and abs(b - colour[2]) < tolerance:
-                hits += 1
-    return hits
-
-
 def main():
     out, log = sys.argv[1], sys.argv[2]
     shot = lambda name: os.path.join(out, name)
@@ -63,7 +52,7 @@ def main():
     if card < 0.1:
         problems.append(f"chests-reward.png: no reward card ({card:.2f} of its panel's colour)")
     steps = sorted(glob.glob(shot("chests-step-*.png")))
-    totals = max((count(step, YELLOW) for step in steps), default=0)
+    totals = max((count(step, YELLOW, 30) for step in steps), default=0)
     if totals < 300:
         problems.append(f"no totals panel on the {len(steps)} steps ({totals} yellow pixels at most)")
     back_menu, back_stage = share(shot("chests-menu.png"), MENU), share(shot("chests-menu.png"), STAGE)

@@ -359,7 +359,7 @@ public class ChestSpawner : Component
         if (card != null)
         {
             card.ShowCurrency(value, balance);
-            var icon = FindChild(card.Transform, LootbagCanvasHandler.IconName);
+            var icon = card.Transform.FindDeep(LootbagCanvasHandler.IconName)?.Owner;
             if (ExplosionManager.instance is { } bursts)
             {
                 bursts.Explode(id, value.Value, ExplosionManager.LootRewardCenter, ExplosionManager.LootRewardsTotalCurrency, icon, card, null, null);
@@ -507,16 +507,5 @@ public class ChestSpawner : Component
     {
         if (obj != null) SceneObject.Destroy(obj);
         obj = null;
-    }
-
-    private static SceneObject? FindChild(Transform parent, string name)
-    {
-        foreach (var child in parent.Children)
-        {
-            if (child.Owner.Name == name) return child.Owner;
-            var found = FindChild(child, name);
-            if (found != null) return found;
-        }
-        return null;
     }
 }
