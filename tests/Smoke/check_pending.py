@@ -16,23 +16,11 @@ import json
 import os
 import sys
 
-from check_png import decode
+from check_rewards import count  # pixels of a colour in the window's middle
 
 STAR = (230, 153, 20)    # the coin sprite's star and rim, darker than the level-up yellow
 YELLOW = (255, 217, 51)  # "LEVEL UP!"
 BROWN = (146, 97, 58)    # the common bag
-
-
-def count(path, colour, tolerance=40):
-    width, height, bpp, rows = decode(path)
-    hits = 0
-    for y in range(height // 6, height * 5 // 6):
-        row = rows[y]
-        for x in range(width // 3, width * 2 // 3):
-            r, g, b = row[x * bpp], row[x * bpp + 1], row[x * bpp + 2]
-            if abs(r - colour[0]) < tolerance and abs(g - colour[1]) < tolerance and abs(b - colour[2]) < tolerance:
-                hits += 1
-    return hits
 
 
 def text_of(entries, suffix):

@@ -40,7 +40,9 @@
 #      whose log lines hold the pending rewards, to the menu, without errors.
 #  13. The same for --mode gm_bowling_royale: when the match runs to its end the podium stands with its
 #      continue prompt, which is tapped, and the elimination popup comes over the lane.
-#  14. The menu's reward check on a save made with the game's own save code (Vorna.SavePrep): coins in
+#  14. The chest opening of Dev/Rewards: C opens three chests; the chest view with a bag, a reward card,
+#      the totals panel, clicks until every bag is sent off and the menu view is back; the log has no error.
+#  15. The menu's reward check on a save made with the game's own save code (Vorna.SavePrep): coins in
 #      flight, the level-up effect and a bag on the screenshots; the bags clicked off until the menu is back,
 #      whose pin-chest bar reads "Claim!"; the claim and its chest clicked through; the save's diagnostics
 #      copy holds the raised level and balances with nothing pending, a second start shows the same, and
@@ -254,21 +256,33 @@ else
   fail "the elimination end-of-match run failed"; tail -n 20 "$work/run13.out" >&2
 fi
 
-# 14. The pending rewards applied in the menu, and the pin chest claimed.
+# 14. The chest opening of the rewards developer scene.
+if ALSA_CONFIG_PATH="$work/asound.conf" timeout 240 xvfb-run -a -s "-screen 0 1280x720x24" \
+    bash "$here/chests.sh" "$app" "$work/data14" "$work" > "$work/run14.out" 2>&1; then
+  if python3 "$here/check_chests.py" "$work" "$work/data14/Logs/game.log" > "$work/check14.out" 2>&1; then
+    ok "$(cat "$work/check14.out")"
+  else
+    fail "the chest opening"; cat "$work/check14.out" >&2
+  fi
+else
+  fail "the chest-opening run failed"; tail -n 20 "$work/run14.out" >&2
+fi
+
+# 15. The pending rewards applied in the menu, and the pin chest claimed.
 if [ -n "${VORNA_BUILD_ROOT:-}" ]; then
   prep="$VORNA_BUILD_ROOT/bin/SavePrep/Release/net10.0/Vorna.SavePrep.dll"
 else
   prep="$root/tests/SavePrep/bin/Release/net10.0/Vorna.SavePrep.dll"
 fi
 if ALSA_CONFIG_PATH="$work/asound.conf" timeout 280 xvfb-run -a -s "-screen 0 1280x720x24" \
-    bash "$here/pending.sh" "$app" "$prep" "$work/data14" "$work" > "$work/run14.out" 2>&1; then
-  if python3 "$here/check_pending.py" "$work" "$work/data14" > "$work/check14.out" 2>&1; then
-    ok "$(cat "$work/check14.out")"
+    bash "$here/pending.sh" "$app" "$prep" "$work/data15" "$work" > "$work/run15.out" 2>&1; then
+  if python3 "$here/check_pending.py" "$work" "$work/data15" > "$work/check15.out" 2>&1; then
+    ok "$(cat "$work/check15.out")"
   else
-    fail "the pending rewards"; cat "$work/check14.out" >&2
+    fail "the pending rewards"; cat "$work/check15.out" >&2
   fi
 else
-  fail "the pending-rewards run failed"; tail -n 20 "$work/run14.out" >&2
+  fail "the pending-rewards run failed"; tail -n 20 "$work/run15.out" >&2
 fi
 
 if [ "$failures" -gt 0 ]; then

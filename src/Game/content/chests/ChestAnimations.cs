@@ -114,7 +114,7 @@ public static class ChestAnimations
                 string name = rows.ToString(CultureInfo.InvariantCulture) + (hardcase ? ChestSpawner.HardcaseSuffix : "");
                 var from = hardcase ? ChestSpawner.HardcaseShift : Vector3.Zero;
                 // The closed bag rises above its totals, a little more for every row past three.
-                var to = from + new Vector3(0f, 1.1f + 0.05f * (rows - ChestSpawner.MinimumRows), -0.5f);
+                var to = from + new Vector3(0f, 0.95f + 0.05f * (rows - ChestSpawner.MinimumRows), -0.5f);
                 c.AddTrigger(name);
                 var state = layer.AddState(name, AnimationClip.FromFunction("LootbagUp" + name, 0.5f, s =>
                     s.Target.Transform.LocalPosition = Vector3.Lerp(from, to, EaseOut(s.NormalizedTime))));

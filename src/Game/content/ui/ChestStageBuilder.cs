@@ -232,7 +232,7 @@ public static class ChestStageBuilder
             {
                 g.ChildAlignment = UiAlignment.UpperCenter;
                 g.ChildControlWidth = true;
-                g.ChildControlHeight = false;
+                g.ChildControlHeight = true;
                 g.ChildForceExpandWidth = true;
                 g.ChildForceExpandHeight = false;
                 g.Spacing = 30f;

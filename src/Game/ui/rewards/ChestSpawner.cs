@@ -99,6 +99,9 @@ public class ChestSpawner : Component
     /// <summary>Whether an opening is running (from its start until it turns back to the menu).</summary>
     public bool IsOpening => _opening;
 
+    /// <summary>Whether the opening is waiting for a press to go on.</summary>
+    public bool WaitingForPress { get; private set; }
+
     /// <summary>Bags still to show, the current one first.</summary>
     public int BagsLeft => _chestTypes.Count;
 
@@ -198,10 +201,12 @@ public class ChestSpawner : Component
     }
 
     /// <summary>Waits for the primary button (or a finger) to go down in a frame, checked once per frame.</summary>
-    private static IEnumerator WaitForPress()
+    private IEnumerator WaitForPress()
     {
+        WaitingForPress = true;
         do yield return null;
         while (!Pressed());
+        WaitingForPress = false;
     }
 
     private static bool Pressed()
@@ -354,7 +359,7 @@ public class ChestSpawner : Component
         if (card != null)
         {
             card.ShowCurrency(value, balance);
-            var icon = FindChild(card.Transform, LootbagCanvasHandler.IconName);
+            var icon = card.Transform.FindDeep(LootbagCanvasHandler.IconName)?.Owner;
             if (ExplosionManager.instance is { } bursts)
             {
                 bursts.Explode(id, value.Value, ExplosionManager.LootRewardCenter, ExplosionManager.LootRewardsTotalCurrency, icon, card, null, null);
@@ -502,16 +507,5 @@ public class ChestSpawner : Component
     {
         if (obj != null) SceneObject.Destroy(obj);
         obj = null;
-    }
-
-    private static SceneObject? FindChild(Transform parent, string name)
-    {
-        foreach (var child in parent.Children)
-        {
-            if (child.Owner.Name == name) return child.Owner;
-            var found = FindChild(child, name);
-            if (found != null) return found;
-        }
-        return null;
     }
 }

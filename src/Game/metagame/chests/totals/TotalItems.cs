@@ -68,7 +68,7 @@ public class TotalItems : Component
         ArgumentNullException.ThrowIfNull(item);
         if (BallItem == null || currentRow == null) return;
         var tile = BallItem.Create(null, null, currentRow.Transform);
-        var ball = Child(tile.Transform, BallChildName);
+        var ball = tile.Transform.Find(BallChildName)?.Owner;
         if (ball != null)
         {
             if (item is BallItem bowlingBall) bowlingBall.GetBallItemVisuals(1).ApplyVisuals(ball);
@@ -134,13 +134,4 @@ public class TotalItems : Component
     }
 
     private SceneObject? NewRow() => Row == null || _canvas == null ? null : Row.Create(null, null, _canvas.Transform);
-
-    private static SceneObject? Child(Transform parent, string name)
-    {
-        foreach (var child in parent.Children)
-        {
-            if (child.Owner.Name == name) return child.Owner;
-        }
-        return null;
-    }
 }
