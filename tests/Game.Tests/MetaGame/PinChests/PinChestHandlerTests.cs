@@ -127,6 +127,23 @@ public sealed class PinChestHandlerTests : IDisposable
     }
 
     [Fact]
+    public void ABarHiddenAndShownAgainShowsTheTimeLeftAndKeepsCountingDown()
+    {
+        Show(Slot(PinChestSlotState.Empty, 0, TimeSpan.FromHours(14)), Slot(PinChestSlotState.Empty, 0));
+        Assert.Equal("10h 00m", _w.PinBar.BarText);
+
+        _w.PinBar.Owner.SetActive(false);
+        _w.Now += TimeSpan.FromMinutes(30);
+        _w.Run.RunSeconds(61f, 0.1f);
+        _w.PinBar.Owner.SetActive(true);
+        Assert.Equal("9h 30m", _w.PinBar.BarText);
+
+        _w.Now += TimeSpan.FromMinutes(1);
+        _w.Run.RunSeconds(61f, 0.1f);
+        Assert.Equal("9h 29m", _w.PinBar.BarText);
+    }
+
+    [Fact]
     public void TheBarRefusesToWorkWithoutAConnectionLostEvent()
     {
         var bare = new Vorna.Engine.SceneObject("Bare").AddComponent<PinChestHandler>(h => h._pinChestSlotQueue = Queue);

@@ -33,6 +33,7 @@ public class PinChestHandler : Component
     private readonly IntAnimator _pinChestValueAnimator = new();
     private Tween? _countTween;
     private bool _subscribed;
+    private bool _ready;
     private bool _reportedOffline;
 
     public int PinsPerSlot => _pinChestSlotQueue?.MaxPinsPerChestSlot ?? 0;
@@ -46,6 +47,7 @@ public class PinChestHandler : Component
     public override void Awake()
     {
         if (_onConnectionLostEvent == null) throw new ArgumentNullException(null, MissingConnectionLostMessage);
+        _ready = true;
         UpdateChestStatus();
     }
 
@@ -55,6 +57,8 @@ public class PinChestHandler : Component
         _pinChestSlotQueue.OnCollectedPinsAddedEvent += OnPinsCollected;
         _pinChestSlotQueue.OnQueueLoadedEvent += UpdateChestStatus;
         _subscribed = true;
+        // Back from hiding (the chest view): what changed meanwhile shows, and the countdown runs again.
+        if (_ready) UpdateChestStatus();
     }
 
     public override void OnDisable()
