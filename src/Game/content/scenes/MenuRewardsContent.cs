@@ -124,19 +124,11 @@ public static class MenuRewardsContent
             rt.AnchoredPosition = new Vector2(360f, 0f);
         });
         Picture(track, KitLook.Track, KitLook.SmallPanel);
-        var fill = Element("Fill", track.Transform, rt =>
-        {
-            rt.AnchorMin = new Vector2(0f, 0f);
-            rt.AnchorMax = new Vector2(0f, 1f);
-            rt.Pivot = new Vector2(0f, 0.5f);
-            rt.SizeDelta = Vector2.Zero;
-            rt.AnchoredPosition = Vector2.Zero;
-        });
-        Picture(fill, PinFill, KitLook.SmallPanel);
+        var fill = PostGamePopupBuilder.Fill(track.Transform, "Fill", PinFill);
         var text = Label(Element(PinChestTextName, track.Transform, Stretch()), "", 44f, Color.White, material: HudLook.NameOutline);
         var bar = track.AddComponent<BarAnimator>(b =>
         {
-            b.BarFill = fill.GetComponent<RectTransform>();
+            b.BarFill = fill;
             b.BarBackground = track.GetComponent<RectTransform>();
         });
         // The whole bar is the claim button; a slot that isn't full says so through its event.
