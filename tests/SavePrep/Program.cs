@@ -27,6 +27,7 @@ public static class Program
         var record = meta.GameStateHandler.CreateDataObjectWithDefaultValues();
         record.PlayerName = "Smoke Tester";
         record.PlayerLevel = 2;
+        record.PlayerTitle = XpLevelContent.Title(2);
         record.PlayerXp = XpLevelContent.Threshold(2);
         record.IsTutorialComplete = true;
         record.StoredRewardsXp = PendingXp;
