@@ -95,6 +95,7 @@ public class ChestOpeningTests
         Assert.True(view.ChestCameraOn);
         Assert.False(view.MenuObject.ActiveSelf);
         Assert.True(view.Bar.Owner.ActiveInHierarchy);
+        Assert.Same(view.Stage.Camera, CoinCanvas.instance!.WorldCamera);
         Assert.Equal("4", view.Badge);
         // Asked again while in the chest view: no second fade.
         Assert.Null(view.Stage.Switcher.SwapToLootbagCamera());
@@ -147,6 +148,8 @@ public class ChestOpeningTests
         Assert.False(view.ChestCameraOn);
         Assert.True(view.MenuObject.ActiveSelf);
         Assert.Equal(1, view.Returns);
+        Assert.Same(view.Spawner.MainMenuCamUI, CoinCanvas.instance.WorldCamera);
+        Assert.NotNull(view.Spawner.MainMenuCamUI);
         Assert.Equal(0, view.Spawner.BagsLeft);
         Assert.Null(view.Spawner.RewardModel);
         Assert.Null(view.Spawner.Card);
