@@ -300,7 +300,9 @@ public class ChestOpeningTests
         Assert.True(view.Run.RunUntil(() => view.Spawner.WaitingForPress, 600));
         var levels = view.Meta.XpLevels;
         view.Meta.Progress.Xp.SetValue(levels.Levels.First(l => l.Level == 2).Xp + 5);
-        view.Run.RunSeconds(8f);
+        // The sprites fly on random paths: wait for the signal rather than a fixed time.
+        Assert.True(view.Run.RunUntil(() => completed > 0, 1800));
+        view.Run.RunSeconds(1f);
         Assert.Equal(1, completed);
         Assert.True(view.ChestCameraOn);
         view.Press();
