@@ -19,12 +19,6 @@ public sealed class UiSystem : EngineSystem
 
     private readonly List<Canvas> _canvases = new();
     private readonly List<SceneObject> _hovered = new();
-    // Reused every frame, so that an idle interface allocates nothing.
-    private readonly List<Canvas> _inputRoots = new();
-    private readonly List<Canvas> _drawRoots = new();
-    private readonly List<Canvas> _rayRoots = new();
-    private readonly List<Graphic> _rayHits = new();
-    private readonly List<SceneObject> _hoverChain = new();
     private readonly PointerEventData _pointer = new();
     private int _registrations;
     private bool _wasHeld;
@@ -56,16 +50,14 @@ public sealed class UiSystem : EngineSystem
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
     /// <summary>The enabled root canvases in drawing order: by sort order, then by when they were enabled.</summary>
-    public List<Canvas> RootCanvases() => FillRoots(new List<Canvas>());
-
-    private List<Canvas> FillRoots(List<Canvas> list)
+    public List<Canvas> RootCanvases()
     {
-        list.Clear();
+        var list = new List<Canvas>();
         foreach (var c in _canvases)
         {
             if (!c.IsDestroyed && c.IsActiveAndEnabled && c.IsRoot) list.Add(c);
         }
-        list.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.RegistrationIndex.CompareTo(b.RegistrationIndex));
+        list.Sort((a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.RegistrationIndex.CompareTo(b.RegistrationIndex));
         return list;
     }
 
@@ -91,14 +83,8 @@ public sealed class UiSystem : EngineSystem
     /// <summary>The topmost raycast-target graphic under a screen point.</summary>
     public Graphic? Raycast(Vector2 screenPoint)
     {
-        var canvases = FillRoots(_rayRoots);
-        for (int i = canvases.Count - 1; i >= 0; i--)
-        {
-            _rayHits.Clear();
-            Collect(canvases[i].Transform, screenPoint, _rayHits);
-            if (_rayHits.Count > 0) return _rayHits[^1];
-        }
-        return null;
+        var hits = RaycastAll(screenPoint);
+        return hits.Count > 0 ? hits[0] : null;
     }
 
     /// <summary>Graphics hit in drawing order (depth first, children after their parent).</summary>
@@ -152,7 +138,7 @@ public sealed class UiSystem : EngineSystem
 
     public override void OnInput()
     {
-        foreach (var c in FillRoots(_inputRoots)) c.Refresh();
+        foreach (var c in RootCanvases()) c.Refresh();
         var input = World.Input;
         Vector2 position;
         bool pressed, released, held;
@@ -190,8 +176,7 @@ public sealed class UiSystem : EngineSystem
 
     private void UpdateHover(SceneObject? target)
     {
-        var chain = _hoverChain;
-        chain.Clear();
+        var chain = new List<SceneObject>();
         for (var t = target?.Transform; t != null; t = t.Parent) chain.Add(t.Owner);
         for (int i = 0; i < _hovered.Count; i++)
         {
@@ -323,7 +308,7 @@ public sealed class UiSystem : EngineSystem
 
     public override void OnDraw()
     {
-        var canvases = FillRoots(_drawRoots);
+        var canvases = RootCanvases();
         foreach (var c in canvases)
         {
             c.Refresh();
