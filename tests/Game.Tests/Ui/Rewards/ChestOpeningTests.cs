@@ -95,6 +95,7 @@ public class ChestOpeningTests
         Assert.True(view.ChestCameraOn);
         Assert.False(view.MenuObject.ActiveSelf);
         Assert.True(view.Bar.Owner.ActiveInHierarchy);
+        Assert.Same(view.Stage.Camera, CoinCanvas.instance!.WorldCamera);
         Assert.Equal("4", view.Badge);
         // Asked again while in the chest view: no second fade.
         Assert.Null(view.Stage.Switcher.SwapToLootbagCamera());
@@ -147,6 +148,8 @@ public class ChestOpeningTests
         Assert.False(view.ChestCameraOn);
         Assert.True(view.MenuObject.ActiveSelf);
         Assert.Equal(1, view.Returns);
+        Assert.Same(view.Spawner.MainMenuCamUI, CoinCanvas.instance.WorldCamera);
+        Assert.NotNull(view.Spawner.MainMenuCamUI);
         Assert.Equal(0, view.Spawner.BagsLeft);
         Assert.Null(view.Spawner.RewardModel);
         Assert.Null(view.Spawner.Card);
@@ -297,7 +300,9 @@ public class ChestOpeningTests
         Assert.True(view.Run.RunUntil(() => view.Spawner.WaitingForPress, 600));
         var levels = view.Meta.XpLevels;
         view.Meta.Progress.Xp.SetValue(levels.Levels.First(l => l.Level == 2).Xp + 5);
-        view.Run.RunSeconds(8f);
+        // The sprites fly on random paths: wait for the signal rather than a fixed time.
+        Assert.True(view.Run.RunUntil(() => completed > 0, 1800));
+        view.Run.RunSeconds(1f);
         Assert.Equal(1, completed);
         Assert.True(view.ChestCameraOn);
         view.Press();
