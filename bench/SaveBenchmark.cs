@@ -7,7 +7,8 @@ namespace Vorna.Bench;
 
 /// <summary>
 /// The save files with a typical record: the median save (flushes included), the median warm load, the
-/// first load in a fresh process, and the data file's size.
+/// first load in a fresh process, and the data file's size; then the median save of a full player's live
+/// state through the game-state handler.
 /// </summary>
 public sealed class SaveBenchmark : IBenchmark
 {
@@ -35,11 +36,22 @@ public sealed class SaveBenchmark : IBenchmark
             output.WriteLine($"save_load_ms: {load:F3} ms");
             output.WriteLine($"save_load_cold_ms: {cold} ms");
             output.WriteLine($"save_file_bytes: {new FileInfo(saver.DataFile).Length} B");
+            output.WriteLine($"save_state_ms: {SaveStateMedian():F2} ms");
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    /// <summary>The game-state handler's whole save of a full player: the record built from the live state and written, flushes included.</summary>
+    private static double SaveStateMedian()
+    {
+        using var player = new FullPlayerState();
+        player.FillPendingRewards();
+        var handler = player.Content.GameStateHandler;
+        for (int i = 0; i < 10; i++) handler.SaveState();
+        return Median(50, () => handler.SaveState());
     }
 
     /// <summary>The child's side: loads once and prints the milliseconds it took.</summary>

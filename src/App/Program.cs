@@ -109,6 +109,8 @@ public static class Program
             Log.Info($"Scene \"{StartupSceneBuilder.Path}\" open.");
             return;
         }
+        // A start straight into a scene loads the player first, so it plays with (and saves over) the real state.
+        KeptObjects.CreateSaveLoadSystem().LoadBeforeScene();
         string asked = options.Scene ?? GameContent.FirstScene;
         string scene = SceneDirector.ResolvePath(world.Scenes.RegisteredPaths.ToList(), asked)
             ?? throw new ArgumentException($"No scene is registered as \"{asked}\"; known scenes: {string.Join(", ", world.Scenes.RegisteredPaths)}.");

@@ -5,7 +5,9 @@
   fake wait, the Riverside match begun, the way back to the menu and its next opponent, in that order,
   and no error line;
 - the lock's text, read from the interface map while the elimination arena showed: "Unlocks at level 3";
-- each of the seven screenshots differs from the one before it, and the two menus show the menu's blue.
+- each of the seven screenshots differs from the one before it, and the two menus show the menu's blue;
+- the menu's top quarter shows its reward displays: the coin and gem icons, the experience bar's level
+  badge and the strikes bar's fill.
 Usage: check_menu.py OUT_DIR LOG
 """
 import os
@@ -26,6 +28,7 @@ ORDER = [
 SHOTS = ["menu-1-loading.png", "menu-2-menu.png", "menu-3-select.png", "menu-4-locked.png",
          "menu-5-gameplay-loading.png", "menu-6-match.png", "menu-7-back.png"]
 MENU = (23, 41, 87)  # the menu's background (0.09, 0.16, 0.34)
+DISPLAYS = {"coin icon": (250, 205, 60), "gem icon": (60, 190, 240), "level badge": (115, 77, 217), "strikes fill": (255, 158, 38)}
 
 
 def changed(a, b):
@@ -52,6 +55,12 @@ def menu_blue(shot):
     return hits / ((h // 4) * (w // 4))
 
 
+def top_quarter(shot, colour, tolerance=30):
+    w, h, bpp, rows = shot
+    return sum(1 for y in range(h // 4) for x in range(w)
+               if all(abs(c - m) < tolerance for c, m in zip(rows[y][x * bpp:x * bpp + 3], colour)))
+
+
 def main():
     out, log_path = sys.argv[1], sys.argv[2]
     _, problems = check_log(log_path, ORDER)
@@ -72,6 +81,10 @@ def main():
         blue = menu_blue(shots[i])
         if blue < 0.4:
             problems.append(f"{SHOTS[i]}: the menu's blue fills {blue:.0%} of the window")
+
+    for name, colour in DISPLAYS.items():
+        if top_quarter(shots[1], colour) < 60:
+            problems.append(f"{SHOTS[1]}: no {name} in the top quarter")
 
     if problems:
         print("; ".join(problems))

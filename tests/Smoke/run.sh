@@ -55,6 +55,13 @@
 #      opens the options popup with the support id and records "OptionButtonClicked" in the services'
 #      file; its sign-in button leads to the login popup, where an e-mail address and a 6-character
 #      password typed with xdotool (shown as asterisks) sign up, then sign in, without errors.
+#  18. The chest opening of Dev/Rewards: C opens three chests; the chest view with a bag, a reward card,
+#      the totals panel, clicks until every bag is sent off and the menu view is back; the log has no error.
+#  19. The menu's reward check on a save made with the game's own save code (Vorna.SavePrep): coins in
+#      flight, the level-up effect and a bag on the screenshots; the bags clicked off until the menu is back,
+#      whose pin-chest bar reads "Claim!"; the claim and its chest clicked through; the save's diagnostics
+#      copy holds the raised level and balances with nothing pending, a second start shows the same, and
+#      neither log has an error.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
@@ -315,6 +322,35 @@ if ALSA_CONFIG_PATH="$work/asound.conf" timeout 200 xvfb-run -a -s "-screen 0 12
   fi
 else
   fail "the sign-in run failed"; tail -n 20 "$work/run17.out" >&2
+fi
+
+# 18. The chest opening of the rewards developer scene.
+if ALSA_CONFIG_PATH="$work/asound.conf" timeout 240 xvfb-run -a -s "-screen 0 1280x720x24" \
+    bash "$here/chests.sh" "$app" "$work/data18" "$work" > "$work/run18.out" 2>&1; then
+  if python3 "$here/check_chests.py" "$work" "$work/data18/Logs/game.log" > "$work/check18.out" 2>&1; then
+    ok "$(cat "$work/check18.out")"
+  else
+    fail "the chest opening"; cat "$work/check18.out" >&2
+  fi
+else
+  fail "the chest-opening run failed"; tail -n 20 "$work/run18.out" >&2
+fi
+
+# 19. The pending rewards applied in the menu, and the pin chest claimed.
+if [ -n "${VORNA_BUILD_ROOT:-}" ]; then
+  prep="$VORNA_BUILD_ROOT/bin/SavePrep/Release/net10.0/Vorna.SavePrep.dll"
+else
+  prep="$root/tests/SavePrep/bin/Release/net10.0/Vorna.SavePrep.dll"
+fi
+if ALSA_CONFIG_PATH="$work/asound.conf" timeout 280 xvfb-run -a -s "-screen 0 1280x720x24" \
+    bash "$here/pending.sh" "$app" "$prep" "$work/data19" "$work" > "$work/run19.out" 2>&1; then
+  if python3 "$here/check_pending.py" "$work" "$work/data19" > "$work/check19.out" 2>&1; then
+    ok "$(cat "$work/check19.out")"
+  else
+    fail "the pending rewards"; cat "$work/check19.out" >&2
+  fi
+else
+  fail "the pending-rewards run failed"; tail -n 20 "$work/run19.out" >&2
 fi
 
 if [ "$failures" -gt 0 ]; then

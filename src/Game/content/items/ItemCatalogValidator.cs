@@ -39,7 +39,9 @@ public static class ItemCatalogValidator
         }
         for (int slot = 0; slot < 3; slot++)
         {
-            if (catalog.DefaultLoadout.GetLoadoutItem(slot) == null) faults.Add("The new player's loadout slot " + slot + " is empty.");
+            var ball = catalog.DefaultLoadout.GetLoadoutItem(slot);
+            if (ball == null) faults.Add("The new player's loadout slot " + slot + " is empty.");
+            else if (!catalog.DefaultInventory.ContainsItem(ball)) faults.Add("The new player's loadout slot " + slot + " holds the ball " + ball.ProductId + ", which the new player doesn't own.");
         }
         foreach (var rarity in catalog.Rarities)
         {
@@ -69,6 +71,11 @@ public static class ItemCatalogValidator
         if (!ids.SequenceEqual(new[] { CurrencyContent.SoftId, CurrencyContent.HardId }))
         {
             faults.Add("The currencies must be \"soft\" and \"hard\", but they are " + string.Join(", ", ids) + ".");
+        }
+        // The save keys the balances by currency id, so two balances of one id would share one saved value.
+        foreach (var id in catalog.PlayerCurrencies.GroupBy(b => b.CurrencyType?.CurrencyId ?? "").Where(g => g.Count() > 1).Select(g => g.Key))
+        {
+            faults.Add("The player has more than one balance of the currency id \"" + id + "\".");
         }
         foreach (var currency in catalog.Currencies)
         {

@@ -49,7 +49,16 @@ public sealed class MetaContent
         ScoreTotal = DataAsset.Create<IntVariable>("PlayerScoreTotal");
         PinsTippedTotal = DataAsset.Create<IntVariable>("PlayerPinsTippedTotal");
         CompletedTutorial = Progress.CompletedTutorial;
-        PinChestQueue = DataAsset.Create<PinChestSlotQueue>("PinChestSlotQueue");
+        PinChestQueue = DataAsset.Create<PinChestSlotQueue>("PinChestSlotQueue", q =>
+        {
+            q._queueSize = 2;
+            q._pinsPerChestSlot = 100;
+            q._hoursBeforeInProgress = 24;
+            q._pinLevelChestList = PinLevelChestList;
+            q._playerLevel = Progress.Level;
+            q.OnSettingsChanged();
+        });
+        // A new player fills a pin chest from the first matches; the second slot waits its day.
         DefaultPinChestQueue = DataAsset.Create<PinChestSlotQueue>("DefaultPinChestSlotQueue", q => q._slots =
         [
             new PinChestSlot(PinChestSlotState.InProgress, null, 0),

@@ -57,7 +57,7 @@ public static class GameContent
     {
         var match = ItemCatalog.Shared.MatchData;
         world.Scenes.Register(StartupSceneBuilder.Path, _ => StartupSceneBuilder.Build());
-        void BuildMenu(Scene _) { if (!SupportContent.BuildCrashInstead()) MenuSceneBuilder.Build(new MenuAssets(MetaContent.Shared.Progress, MenuArenas, match, TutorialModeContent.Assets.Mode, PickNextOpponent)); }
+        void BuildMenu(Scene _) { if (!SupportContent.BuildCrashInstead()) MenuSceneBuilder.Build(new MenuAssets(MetaContent.Shared.Progress, MenuArenas, match, TutorialModeContent.Assets.Mode)); }
         world.Scenes.Register(MenuSceneBuilder.Path, BuildMenu);
         world.Scenes.Register(MenuSceneBuilder.Alias, BuildMenu);
         world.Scenes.Register(MenuLoadingSceneBuilder.Path, _ => MenuLoadingSceneBuilder.Build(MetaContent.Shared.StoredRewards));

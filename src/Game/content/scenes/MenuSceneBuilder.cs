@@ -66,7 +66,7 @@ public static class MenuSceneBuilder
     public static LevelSelectPopup Build(MenuAssets assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
-        SceneParts.SolidCamera(Background);
+        var camera = SceneParts.SolidCamera(Background);
         var root = SceneParts.Canvas(CanvasName, CanvasScaleMode.PortraitColumn, MatchHudBuilder.SortOrder);
         BuildTopBar(root.Transform, assets.Progress);
         var handler = PopupHandlerBuilder.Build();
@@ -80,6 +80,8 @@ public static class MenuSceneBuilder
         StoreMenuContent.Build(StoreMenuAssets.Of(MetaContent.Shared), handler, root.Transform);
         // Last, so that the level-up effect and the blocker lie over everything else.
         RewardDisplaysBuilder.Build(root.Transform, RewardDisplayVariables.Of(MetaContent.Shared), DisplaysTop);
+        var chestStage = ChestStageBuilder.Build(camera, MetaContent.Shared.Catalog, new[] { TopBarName, PlayButtonName, NavigationName }.Select(n => root.Transform.Find(n)?.Owner));
+        MenuRewardsContent.Build(root.Transform, handler, assets.MatchData, chestStage);
         if (assets.OnOpen != null) new SceneObject("MenuOpen").AddComponent<MenuOpenCall>(m => m.OnOpen.AddListener(assets.OnOpen));
         return popup;
     }

@@ -129,7 +129,8 @@ public static class PostGamePopupBuilder
         popup._xpText = Label(Element("XpText", track.Transform, Stretch()), "", 40f, Color.White, material: HudLook.NameOutline);
     }
 
-    private static RectTransform Fill(Transform track, string name, Color colour)
+    /// <summary>A bar's fill in its track: anchored to the track's left edge, grown by its width.</summary>
+    internal static RectTransform Fill(Transform track, string name, Color colour)
     {
         var fill = Element(name, track, rt =>
         {

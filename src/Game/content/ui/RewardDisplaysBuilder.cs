@@ -35,6 +35,7 @@ public static class RewardDisplaysBuilder
     public const string StrikesBarName = "StrikesBar";
     public const string MenuDisableName = "MenuDisable";
     public const string LevelUpEffectName = "LevelUpEffect";
+    public const string LevelUpTextName = "LevelUpText";
     public const string CoinIconName = "TopMenuCoin";
     public const string GemIconName = "TopMenuGem";
     public const string XpIconName = "TopMenuXP";
@@ -84,6 +85,7 @@ public static class RewardDisplaysBuilder
             b.XpBarFillMaxValue = XpTrackWidth;
             b.MenuDisable = blocker;
             b.LevelUpEffect = effect;
+            b.LevelUpEffectAnim = effect.GetComponent<Animator>();
         });
 
         var strikesRow = Element(StrikesBarName, root.Transform, Row(strikesTop, 110f, 24f));
@@ -158,10 +160,12 @@ public static class RewardDisplaysBuilder
         return fill.GetComponent<RectTransform>()!;
     }
 
+    /// <summary>An icon that swells a little when a reward sprite lands on it.</summary>
     private static void Icon(SceneObject obj, Sprite sprite)
     {
         var image = Picture(obj, Color.White, sprite);
         image.Type = ImageType.Simple;
+        obj.AddComponent<Animator>(a => a.Controller = ChestAnimations.Bump);
     }
 
     /// <summary>"LEVEL UP!" across the middle with confetti as its first child, hidden until a level is reached.</summary>
@@ -177,8 +181,9 @@ public static class RewardDisplaysBuilder
             float y = 0.2f + 0.42f * (i * 0.414214f % 1f);
             Picture(Element("Piece" + i, confetti.Transform, At(new Vector2(x, y), new Vector2(28f, 44f), Vector2.Zero)), colours[i % colours.Length]);
         }
-        Label(Element("LevelUpText", effect.Transform, At(new Vector2(0.5f, 0.55f), new Vector2(900f, 200f), Vector2.Zero)), "LEVEL UP!", 140f,
+        Label(Element(LevelUpTextName, effect.Transform, At(new Vector2(0.5f, 0.55f), new Vector2(900f, 200f), Vector2.Zero)), "LEVEL UP!", 140f,
             new Color(1f, 0.85f, 0.2f, 1f), material: HudLook.NameOutline);
+        effect.AddComponent<Animator>(a => a.Controller = ChestAnimations.LevelUp);
         confetti.SetActive(false);
         effect.SetActive(false);
         return effect;

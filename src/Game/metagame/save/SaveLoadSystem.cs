@@ -22,16 +22,30 @@ public class SaveLoadSystem : Singleton<SaveLoadSystem>
     [EditorField]
     internal bool _checkTutorial = true;
 
+    private bool _loadedThisRun;
+
     protected override void OnSingletonAwake() => SceneObject.DontDestroyOnLoad(Owner);
 
     public override void Start()
     {
-        if (Instance != this) return;
+        if (Instance != this || _loadedThisRun) return;
+        LoadDataToNewSystem();
+    }
+
+    /// <summary>
+    /// Loads the player now, before a scene opened straight from the command line is built, without the
+    /// tutorial check; the start then loads nothing more.
+    /// </summary>
+    public void LoadBeforeScene()
+    {
+        if (Instance != this || _loadedThisRun) return;
+        _checkTutorial = false;
         LoadDataToNewSystem();
     }
 
     public void LoadDataToNewSystem()
     {
+        _loadedThisRun = true;
         GameStateHandler?.LoadState();
         if (_checkTutorial && IsTutorialCompleted != null && !IsTutorialCompleted.Value)
         {

@@ -22,6 +22,8 @@ public class IntCounter : Component, IRewardDisplay
     public IRewardBursts? Bursts;
 
     private readonly IntAnimator _valueAnimator = new();
+    private Routine? _waiting;
+    private int _waitingFrom;
 
     public bool StartStepAnimation { get; set; }
 
@@ -43,14 +45,24 @@ public class IntCounter : Component, IRewardDisplay
 
     private void OnValueChanged(int old, int value)
     {
+        // Changes that come while a count still waits join it: one count from the value shown to the
+        // newest, released by the newest burst, so that no count is left waiting behind another.
+        int from = old;
+        if (_waiting != null)
+        {
+            StopRoutine(_waiting);
+            from = _waitingFrom;
+        }
         bool sent = false;
         if (value > old && !IsNotExplosion && Bursts != null && BurstOf(Owner.Name) is { } burst)
         {
             sent = Bursts.Explode(burst.Type, value - old, RewardPoints.MainMenuCenter, burst.Target, this) > 0;
         }
-        StartRoutine(Count(old, value));
-        // A change that flies no sprite has nothing to wait for.
-        if (!sent) StartStepAnimation = true;
+        _waitingFrom = from;
+        _waiting = StartRoutine(Count(from, value));
+        // A change that flies no sprite has nothing to wait for; one that does waits for its own sprites,
+        // not for a release left over from an earlier burst.
+        StartStepAnimation = !sent;
     }
 
     private static (string Type, string Target)? BurstOf(string name) => name switch
@@ -65,6 +77,7 @@ public class IntCounter : Component, IRewardDisplay
         yield return null;
         while (!StartStepAnimation) yield return null;
         StartStepAnimation = false;
+        _waiting = null;
         _valueAnimator.StartValueAnimationStepFunc(old, value, AnimationDuration, Write);
     }
 

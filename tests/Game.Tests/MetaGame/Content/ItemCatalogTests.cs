@@ -120,6 +120,8 @@ public class ItemCatalogTests
         { "missing upgrade cost", "no upgrade cost at level 3" },
         { "too few copies allowed", "can never hold" },
         { "missing level template", "Level 4 of BYC2 has no object template" },
+        { "two balances of one id", "more than one balance of the currency id \"soft\"" },
+        { "loadout ball not owned", "holds the ball BYC2, which the new player doesn't own" },
     };
 
     [Theory]
@@ -219,6 +221,11 @@ public class ItemCatalogTests
                 catalog.MetaGameSettings._bowlingBallMaxCounts.First(c => c.Rarity == catalog.Legendary).MaxCount = 5;
                 break;
             case "missing level template": catalog.GetBall("BYC2")!._gameTemplateLevel4 = null; break;
+            case "two balances of one id":
+                var coins = Vorna.Engine.DataAsset.Create<Vorna.MetaGame.Currency.CurrencyType>("OtherCoins", c => c.CurrencyId = "soft");
+                catalog.PlayerCurrencies.Add(Vorna.Engine.DataAsset.Create<Vorna.MetaGame.Currency.PlayerCurrency>("OtherCoinBalance", b => b._currencyType = coins));
+                break;
+            case "loadout ball not owned": catalog.DefaultLoadout.SetLoadoutItem(1, catalog.GetBall("BYC2")); break;
             default: throw new ArgumentException(fault);
         }
     }

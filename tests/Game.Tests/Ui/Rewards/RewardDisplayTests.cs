@@ -102,6 +102,30 @@ public class RewardDisplayTests
         Assert.Equal(("hard", 30, "TopMenuGem"), (menu.Bursts.Calls[^1].Type, menu.Bursts.Calls[^1].Amount, menu.Bursts.Calls[^1].Target));
     }
 
+    [Fact]
+    public void GainsThatComeWhileACountWaitsJoinItAndCountToTheNewestOnItsBurstsLanding()
+    {
+        using var menu = new Menu();
+        // A chest pays its coins in several writes in one frame; an earlier burst's release is no release for them.
+        menu.Soft.StartStepAnimation = true;
+        menu.Coins.SetValue(130);
+        menu.Coins.SetValue(180);
+        menu.Coins.SetValue(260);
+        Assert.Equal(new[] { 30, 50, 80 }, menu.Bursts.Calls.Select(c => c.Amount));
+        menu.Run.RunSeconds(1f);
+        Assert.Equal("100", menu.SoftText);
+        menu.Soft.StartStepAnimation = true;
+        menu.Run.RunSeconds(menu.Soft.AnimationDuration + 0.1f);
+        Assert.Equal("260", menu.SoftText);
+        // Nothing is left waiting: a loss afterwards counts at once, and the next gain waits for its own sprites.
+        menu.Coins.SetValue(200);
+        menu.Run.RunSeconds(menu.Soft.AnimationDuration + 0.1f);
+        Assert.Equal("200", menu.SoftText);
+        menu.Coins.SetValue(300);
+        menu.Run.RunSeconds(1f);
+        Assert.Equal("200", menu.SoftText);
+    }
+
     [Theory]
     [InlineData("not-explosion")]
     [InlineData("no-sprites")]
