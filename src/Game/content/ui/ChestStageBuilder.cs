@@ -58,13 +58,13 @@ public static class ChestStageBuilder
         var pedestalMaterial = new Material("ChestStagePedestal", new Color(0.35f, 0.3f, 0.6f)) { Specular = 0.5f, Shininess = 32f };
         Part(stage, "Floor", FloorMesh.Value, floorMaterial, new Vector3(0f, -0.1f, 0f));
         Part(stage, "Pedestal", PedestalMesh.Value, pedestalMaterial, new Vector3(0f, -0.05f, 0f));
-        var sun = new SceneObject("ChestLight", stage.Transform);
-        sun.Transform.LocalRotation = EulerAngles.ToQuaternion(45f, 200f, 0f);
-        sun.AddComponent<DirectionalLight>(l => l.Intensity = 1f);
-
         var cameraObject = new SceneObject(CameraName, stage.Transform);
         cameraObject.Transform.LocalPosition = CameraOffset;
         cameraObject.Transform.LocalRotation = EulerAngles.ToQuaternion(CameraPitch, 180f, 0f);
+        // The stage's light comes and goes with its camera, so that it never lights the menu's own 3D set.
+        var sun = new SceneObject("ChestLight", cameraObject.Transform);
+        sun.Transform.Rotation = EulerAngles.ToQuaternion(45f, 200f, 0f);
+        sun.AddComponent<DirectionalLight>(l => l.Intensity = 1f);
         var camera = cameraObject.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 55f;
