@@ -32,6 +32,10 @@ public class Shelf : Component
     [EditorField]
     internal PlayerInventory? _playerInventory;
 
+    /// <summary>The radius of the click sphere given to a ball whose object has no collider.</summary>
+    [EditorField]
+    internal float _itemClickRadius = 0.11f;
+
     private SceneObject? _itemContainer;
 
     public ShelfData? ShelfData => _shelfData;
@@ -64,6 +68,7 @@ public class Shelf : Component
             var obj = InstantiateItem(item, positions[k]);
             if (obj == null) continue;
             if (item.StoreSettings.ScaleItem && type?.LoadoutItemVisualModifier is { } modifier) obj.Transform.LocalScale = modifier.GetScale(item);
+            if (obj.GetComponent<Collider>() == null) obj.AddComponent<SphereCollider>(c => c.Radius = _itemClickRadius);
             obj.AddComponent<ShelfItemClickHandler>(h =>
             {
                 h.Item = item;
