@@ -2,9 +2,11 @@ namespace Vorna.Engine;
 
 /// <summary>
 /// Sends pointer presses and releases to 3D objects: a press casts the main camera's ray through the
-/// pointer against the colliders and calls <see cref="Component.OnPointerDownOnObject"/> on every component
-/// of the object hit; the release calls <see cref="Component.OnPointerUpOnObject"/> on that same object,
-/// wherever the pointer is then. Every world has one; it costs nothing until the pointer goes down.
+/// pointer against the colliders (triggers aside) and calls <see cref="Component.OnPointerDownOnObject"/> on
+/// every component of the object hit; the release calls <see cref="Component.OnPointerUpOnObject"/> on that
+/// same object, wherever the pointer is then. A press over an interface element that takes the pointer
+/// belongs to the interface and reaches no object behind it. Every world has one; it costs nothing until
+/// the pointer goes down.
 /// </summary>
 public sealed class ObjectPointerSystem : EngineSystem
 {
@@ -17,7 +19,8 @@ public sealed class ObjectPointerSystem : EngineSystem
         var input = World.Input;
         if (input.PointerPressed)
         {
-            _pressed = HitObject(input.PointerPosition);
+            bool overUi = World.GetSystem<Ui.UiSystem>()?.PointerOverUi ?? false;
+            _pressed = overUi ? null : HitObject(input.PointerPosition);
             if (_pressed != null) Send(_pressed, static c => c.OnPointerDownOnObject(), "OnPointerDownOnObject");
         }
         if (input.PointerReleased && _pressed != null)

@@ -24,6 +24,17 @@ public sealed class Canvas : Component
     /// <summary>Canvases with a higher order draw over (and take the pointer before) lower ones.</summary>
     public int SortOrder;
 
+    /// <summary>
+    /// Set: the canvas lies on a plane of the 3D world, centred on this transform along its right and up
+    /// axes and <see cref="WorldPlaneSize"/> metres large, with <see cref="ReferenceResolution"/> layout
+    /// units across it. It is drawn, and its elements take the pointer, where the main camera sees that
+    /// plane (facing the screen); when the plane is behind the camera it is neither drawn nor hit.
+    /// </summary>
+    public Transform? WorldPlane;
+
+    /// <summary>The world plane's width and height in metres.</summary>
+    public Vector2 WorldPlaneSize = Vector2.One;
+
     private RectTransform? _rect;
     private Vector2 _appliedSize;
     private float _appliedScale;
@@ -76,8 +87,18 @@ public sealed class Canvas : Component
 
     public override void OnDisable() => UiSystem.For(Owner.World).Unregister(this);
 
+    /// <summary>Whether the canvas is seen: always for a screen canvas; for one on a world plane, when the
+    /// plane lies in front of the main camera.</summary>
+    public bool IsInView => WorldPlane == null || ComputeOnPlane(out _, out _);
+
     private (float Scale, RectF Pixels) Compute()
     {
+        if (WorldPlane != null)
+        {
+            ComputeOnPlane(out float planeScale, out var planePixels);
+            return (planeScale, planePixels);
+        }
+
         float w = MathF.Max(1f, Owner.World.ScreenWidth);
         float h = MathF.Max(1f, Owner.World.ScreenHeight);
         var full = new RectF(0f, 0f, w, h);
@@ -106,6 +127,30 @@ public sealed class Canvas : Component
                 return (w / rw, full);
             }
         }
+    }
+
+    /// <summary>Where the main camera sees the world plane: pixels per layout unit and the screen rectangle.
+    /// A plane out of view keeps a tiny scale far off the screen.</summary>
+    private bool ComputeOnPlane(out float scale, out RectF pixels)
+    {
+        scale = 1e-4f;
+        pixels = new RectF(-1e6f, -1e6f, 0f, 0f);
+        var plane = WorldPlane;
+        var camera = Camera.Main;
+        if (camera == null || !plane.IsAlive()) return false;
+        Vector3 centre = plane.Position;
+        Vector3 c = camera.WorldToScreenPoint(centre);
+        if (!(c.Z > camera.NearClipPlane)) return false;
+        float halfWidth = WorldPlaneSize.X * 0.5f;
+        Vector3 r = camera.WorldToScreenPoint(centre + plane.Right * halfWidth);
+        float pixelsAcross = 2f * new Vector2(r.X - c.X, r.Y - c.Y).Length();
+        float rw = MathF.Max(1f, ReferenceResolution.X);
+        float rh = MathF.Max(1f, ReferenceResolution.Y);
+        float s = pixelsAcross / rw;
+        if (!float.IsFinite(s) || s <= 1e-4f) return false;
+        scale = s;
+        pixels = new RectF(c.X - rw * s * 0.5f, c.Y - rh * s * 0.5f, rw * s, rh * s);
+        return true;
     }
 
     /// <summary>Follows the window: sizes and places the canvas and re-places its elements when the

@@ -55,7 +55,7 @@ public sealed class UiSystem : EngineSystem
         var list = new List<Canvas>();
         foreach (var c in _canvases)
         {
-            if (!c.IsDestroyed && c.IsActiveAndEnabled && c.IsRoot) list.Add(c);
+            if (!c.IsDestroyed && c.IsActiveAndEnabled && c.IsRoot && c.IsInView) list.Add(c);
         }
         list.Sort((a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.RegistrationIndex.CompareTo(b.RegistrationIndex));
         return list;

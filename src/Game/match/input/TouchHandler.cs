@@ -57,6 +57,9 @@ public class TouchHandler : Component
 
     internal IReadOnlyList<Vector2> DebugTouchEnds => _debugTouchEnds;
 
+    /// <summary>How many fingers are tracked now (none before the handler has started).</summary>
+    public int TrackedFingers => _touchPhases.Length;
+
     public TouchPhase GetTouchPhase(int index) => _touchPhases[index];
 
     public bool TouchBegan(int index) => _touchPhases[index] == TouchPhase.Began;

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Vorna.Engine;
+using Vorna.Engine.Ui;
 using Vorna.Wenmark.Events;
 
 namespace Vorna.Game.Tests.Framework.SharedAssets;
@@ -127,5 +129,39 @@ public class ClickEventTests
 
         Assert.Empty(journal);
         Assert.Equal(new[] { "Click event raiser on object Bare has no on click event attached." }, log.Warnings);
+    }
+
+    [Fact]
+    public void ARaiserOnAnInterfaceElementRaisesWhenThePressOnItIsReleased()
+    {
+        var (run, clickEvent, journal, _) = Make(false, "A");
+        using var _ = run;
+        var canvasObject = new SceneObject("Canvas");
+        canvasObject.AddComponent<RectTransform>();
+        var canvas = canvasObject.AddComponent<Canvas>(c => c.ScaleMode = CanvasScaleMode.ConstantPixelSize);
+        var tag = new SceneObject("Tag", canvas.Transform);
+        tag.AddComponent<RectTransform>(rt =>
+        {
+            rt.AnchorMin = Vector2.Zero;
+            rt.AnchorMax = Vector2.Zero;
+            rt.SizeDelta = new Vector2(100f, 100f);
+            rt.AnchoredPosition = new Vector2(200f, 200f);
+        });
+        var label = new SceneObject("Label", tag.Transform);
+        label.AddComponent<RectTransform>(rt => rt.StretchToParent());
+        label.AddComponent<Image>();
+        tag.AddComponent<TestClickRaiser>(r =>
+        {
+            r.OnClickEvent = clickEvent;
+            r.ClickPayload = "tag";
+        });
+        run.Frame();
+
+        run.SetPointer(new Vector2(200f, 200f), held: true);
+        run.Frame();
+        Assert.Empty(journal);
+        run.SetPointer(new Vector2(600f, 600f), held: false);
+        run.Frame();
+        Assert.Equal(new[] { "A:tag" }, journal);
     }
 }

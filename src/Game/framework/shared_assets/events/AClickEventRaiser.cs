@@ -1,9 +1,13 @@
 using Vorna.Engine;
+using Vorna.Engine.Ui;
 
 namespace Vorna.Wenmark.Events;
 
-/// <summary>Raises its click event with its payload when a pointer pressed on its object is released.</summary>
-public class AClickEventRaiser<T> : Component
+/// <summary>
+/// Raises its click event with its payload when a pointer pressed on its object is released: a 3D object
+/// under the camera's ray, or an interface element (a price tag in a row).
+/// </summary>
+public class AClickEventRaiser<T> : Component, IPointerDownHandler, IPointerUpHandler
 {
     public AClickEvent<T>? OnClickEvent;
 
@@ -31,4 +35,8 @@ public class AClickEventRaiser<T> : Component
     public override void OnPointerDownOnObject() => OnPointerDown();
 
     public override void OnPointerUpOnObject() => OnPointerUp();
+
+    void IPointerDownHandler.OnPointerDown(PointerEventData eventData) => OnPointerDown();
+
+    void IPointerUpHandler.OnPointerUp(PointerEventData eventData) => OnPointerUp();
 }
