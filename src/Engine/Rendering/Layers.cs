@@ -9,7 +9,7 @@ public static class Layers
     public const int Interface = 5;
 
     /// <summary>"ItemPreviewLayer": an item's 3D preview, drawn only by its own camera over its popup.</summary>
-    public const int ItemPreview = 8;
+    public const int ItemPreview = 15;
 
     public const string InterfaceName = "UI";
 

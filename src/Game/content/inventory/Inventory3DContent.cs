@@ -66,9 +66,9 @@ public sealed class Inventory3DContent
         });
         OwnedClick = InventoryClick("ItemClickOwned", owned: true);
         UnownedClick = InventoryClick("ItemClickUnowned", owned: false);
-        LoadoutType = Type("loadout", "LOADOUT", LoadoutShelfBalls, LoadoutClick, InLoadoutModifier);
-        OwnedType = Type("owned", "MY BALLS", ShelfBalls, OwnedClick, DefaultModifier);
-        UnownedType = Type("unowned", "NOT OWNED YET", ShelfBalls, UnownedClick, DefaultModifier);
+        LoadoutType = Type("loadout", "LOADOUT", LoadoutShelfBalls, LoadoutClick, InLoadoutModifier, catalog);
+        OwnedType = Type("owned", "MY BALLS", ShelfBalls, OwnedClick, DefaultModifier, catalog);
+        UnownedType = Type("unowned", "NOT OWNED YET", ShelfBalls, UnownedClick, DefaultModifier, catalog);
         LoadoutShelves.AcceptedShelfTypes.Add(LoadoutType);
         Shelves.AcceptedShelfTypes.AddRange(new[] { LoadoutType, OwnedType, UnownedType });
         Layout = DataAsset.Create<InventoryLayout>("Inventory3D", i =>
@@ -133,18 +133,18 @@ public sealed class Inventory3DContent
         c.IsOwnedItems = owned;
     });
 
-    private static ShelfType Type(string id, string title, int balls, ShelfItemClickEvent click, AItemVisualModifier modifier) =>
+    private static ShelfType Type(string id, string title, int balls, ShelfItemClickEvent click, AItemVisualModifier modifier, ItemCatalog catalog) =>
         DataAsset.Create<ShelfType>("ShelfType_" + id, t =>
         {
             t._id = id;
             t._shelfGroupTitle = title;
             t._shelfMaxItems = balls;
             t._itemClickEvent = click;
-            t._shelfTemplate = InventoryShelfTemplates.Shelf(id);
+            t._shelfTemplate = InventoryShelfTemplates.Shelf(id, balls);
             t._shelfHeight = 0.47f;
             t._titleTemplate = InventoryShelfTemplates.Title(id);
             t._titleHeight = 0.35f;
-            t._itemTagTemplate = InventoryShelfTemplates.Tag(id);
+            t._itemTagTemplate = InventoryShelfTemplates.Tag(id, catalog);
             t._loadoutVisualModifier = modifier;
         });
 
@@ -154,7 +154,7 @@ public sealed class Inventory3DContent
         var obj = new SceneObject("InLoadoutBall", parent);
         obj.AddComponent<MeshRenderer>(r => r.Mesh = BallLookContent.BallMesh);
         var number = new SceneObject(SlotNumberName, obj.Transform);
-        number.Transform.LocalPosition = new Vector3(-0.2f, 0.16f, 0f);
+        number.Transform.LocalPosition = new Vector3(-0.12f, 0.07f, 0.11f);
         number.AddComponent<WorldText>(t =>
         {
             t.Text = "1";

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorna.Engine;
+using Vorna.Engine.Ui;
 using Vorna.Inventory3D;
 
 namespace Vorna.Content;
@@ -11,8 +12,12 @@ public static class InventoryShelfTemplates
 
     public static readonly Color TitleColour = new(1f, 0.93f, 0.7f);
 
-    /// <summary>A shelf: the plank under the balls and the row their tags stand in, just under it.</summary>
-    public static Template Shelf(string id) => new("Shelf_" + id, parent =>
+    /// <summary>A tag's size on its row, in the row's layout units (a millimetre each).</summary>
+    public static readonly Vector2 TagSize = new(300f, 110f);
+
+    /// <summary>A shelf: the plank under the balls and the row their tags stand in, just under it, one cell
+    /// under each of its <paramref name="balls"/> places.</summary>
+    public static Template Shelf(string id, int balls) => new("Shelf_" + id, parent =>
     {
         var obj = new SceneObject(Inventory3DContent.ShelfName, parent);
         var plank = new SceneObject(Inventory3DContent.PlankName, obj.Transform);
@@ -22,9 +27,21 @@ public static class InventoryShelfTemplates
             r.Mesh = Mesh.Box(Inventory3DContent.PlankSize);
             r.Material = PlankMaterial;
         });
-        var row = new SceneObject(Inventory3DContent.TagRowName, obj.Transform);
-        row.Transform.LocalPosition = new Vector3(-0.18f, -0.08f, 0f);
-        obj.AddComponent<Shelf>(s => s._canvasRowLayout = row.Transform);
+        var rowObj = new SceneObject(Inventory3DContent.TagRowName, obj.Transform);
+        rowObj.Transform.LocalPosition = new Vector3(-0.19f, -0.16f, 0f);
+        // Its right runs along world −z, as the camera in front of the column sees the shelf from slot 0 on.
+        rowObj.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        float width = Inventory3DContent.PlankSize.Z * 1000f;
+        float padding = 0.1f * 1000f;
+        float cell = (width - 2f * padding) / Math.Max(1, balls);
+        var row = rowObj.AddComponent<CanvasRowLayout>(r =>
+        {
+            r.Size = new Vector2(Inventory3DContent.PlankSize.Z, 0.13f);
+            r.UnitsPerMetre = 1000f;
+            r.Spacing = cell - TagSize.X;
+            r.PaddingLeft = padding + (cell - TagSize.X) / 2f;
+        });
+        obj.AddComponent<Shelf>(s => s._canvasRowLayout = row);
         return obj;
     });
 
@@ -33,10 +50,10 @@ public static class InventoryShelfTemplates
     {
         var obj = new SceneObject(Inventory3DContent.TitleName, parent);
         var text = new SceneObject("Text", obj.Transform);
-        text.Transform.LocalPosition = new Vector3(-0.05f, -0.16f, 0f);
+        text.Transform.LocalPosition = new Vector3(-0.05f, -0.05f, 0f);
         text.AddComponent<WorldText>(t =>
         {
-            t.Size = 0.12f;
+            t.Size = 0.1f;
             t.Bold = true;
             t.Color = TitleColour;
             t.FaceCamera = true;
@@ -45,9 +62,6 @@ public static class InventoryShelfTemplates
     });
 
     /// <summary>A ball's tag: its level badge and upgrade bar.</summary>
-    public static Template Tag(string id) => new("ItemTag_" + id, parent =>
-    {
-        var obj = new SceneObject("ItemTag", parent);
-        return obj;
-    });
+    public static Template Tag(string id, ItemCatalog catalog) => new("ItemTag_" + id, parent =>
+        ElementBuilder.ShelfTag(parent!, rt => rt.SizeDelta = TagSize, catalog).Owner);
 }

@@ -35,15 +35,15 @@ public static class ItemPopupsBuilder
     public const float PreviewFieldOfView = 80f;
 
     /// <summary>The content rows left free for the preview ball, from the content's top.</summary>
-    public const float PreviewSpace = 380f;
+    public const float PreviewSpace = 340f;
 
-    public static ItemPopupsParts Build(Transform handler, Inventory3DContent inventory, Action? scrollInventoryToTop = null)
+    public static ItemPopupsParts Build(Transform handler, Inventory3DContent inventory, TouchDraggable? inventoryDraggable = null)
     {
         ArgumentNullException.ThrowIfNull(handler);
         ArgumentNullException.ThrowIfNull(inventory);
         var camera = PreviewCamera();
         var upgrade = BuildUpgrade(handler, inventory, camera);
-        var item = BuildItem(handler, inventory, camera, upgrade, scrollInventoryToTop);
+        var item = BuildItem(handler, inventory, camera, upgrade, inventoryDraggable);
         var reward = BuildReward(handler, inventory);
         return new ItemPopupsParts(item, upgrade, reward, camera);
     }
@@ -65,7 +65,7 @@ public static class ItemPopupsBuilder
         });
     }
 
-    private static InventoryItemPopup BuildItem(Transform handler, Inventory3DContent inventory, Camera camera, InventoryItemUpgradePopup upgrade, Action? scrollToTop)
+    private static InventoryItemPopup BuildItem(Transform handler, Inventory3DContent inventory, Camera camera, InventoryItemUpgradePopup upgrade, TouchDraggable? draggable)
     {
         var popup = KitBuilder.PopupFrame<InventoryItemPopup>(handler, ItemPopupName, Inventory3DContent.ItemPopupId, "BALL", PopupContent.SlideInOut);
         var content = KitBuilder.ContentOf(popup);
@@ -74,7 +74,7 @@ public static class ItemPopupsBuilder
         var flavour = Label(Element("Flavour", content, Row(PreviewSpace + 230f, 100f, 20f)), "", 36f, new Color(1f, 1f, 1f, 0.7f));
         flavour.Wrap = true;
         popup._flavour = flavour;
-        popup._ballStatsElement = ElementBuilder.StatBars(content, Row(PreviewSpace + 340f, 250f));
+        popup._ballStatsElement = ElementBuilder.StatBars(content, Row(PreviewSpace + 330f, 230f));
         popup._useButton = BottomButton(content, UseButtonName, "USE", -220f, popup, popup.InitiateAddingToLoadout);
         popup._setAsPrimaryButton = BottomButton(content, PrimaryButtonName, "PRIMARY", -220f, popup, popup.SetAsPrimary);
         popup._upgradeButton = BottomButton(content, UpgradeButtonName, "UPGRADE", 220f, popup, popup.UpgradeItem);
@@ -84,7 +84,7 @@ public static class ItemPopupsBuilder
         popup._shelfList = inventory.Shelves;
         popup._playerInventory = inventory.PlayerInventory;
         popup._playerLoadout = inventory.Loadout;
-        popup._scrollInventoryToTop = scrollToTop;
+        popup._inventoryDraggable = draggable;
         popup._itemPreviewCamera = camera;
         popup._onInitiateLoadoutIndexSelectionEvent = inventory.OnInitiateLoadoutIndexSelection;
         popup._previewVisualModifier = inventory.DefaultModifier;

@@ -48,12 +48,15 @@ public class Inventory3DHandler : Component
     [EditorField]
     internal List<ShelfData> _debugShelfDataList = new();
 
+    private TouchDraggable? _touchDraggable;
     private Vector2 _dragRange;
 
     /// <summary>The column's vertical drag range, its least and its greatest y.</summary>
     public Vector2 DragRange => _dragRange;
 
     public Inventory3D? Inventory => _inventory;
+
+    public TouchDraggable? TouchDraggable => _touchDraggable;
 
     public override void Awake()
     {
@@ -109,11 +112,14 @@ public class Inventory3DHandler : Component
         if (_inventory == null) return;
         var shelves = _inventory.GetAllShelves();
         var position = Transform.Position;
+        int number = 0;
         foreach (var data in shelves)
         {
             var (shelf, height) = CreateShelf(data, position);
             if (shelf != null)
             {
+                // Numbered from the top, so that each shelf has a path of its own.
+                shelf.Owner.Name += " " + (++number).ToString(System.Globalization.CultureInfo.InvariantCulture);
                 _loadoutShelfList?.Add(shelf);
                 _ShelfList?.Add(shelf);
             }
@@ -173,19 +179,17 @@ public class Inventory3DHandler : Component
 
     // ----- the drag component -----
 
-    private void FindDraggable()
-    {
-    }
+    private void FindDraggable() => _touchDraggable = Owner.GetComponent<TouchDraggable>();
 
     private void ApplyDragRange(Vector2 range)
     {
+        if (_touchDraggable != null) _touchDraggable.MinMaxYPos = range;
     }
 
     private void SetDragEnabled(bool enabled)
     {
+        if (_touchDraggable != null) _touchDraggable.Enabled = enabled;
     }
 
-    private void MoveToTop()
-    {
-    }
+    private void MoveToTop() => _touchDraggable?.MoveToTop(Ease.OutBack, _inventoryEntryAnimationCurve);
 }

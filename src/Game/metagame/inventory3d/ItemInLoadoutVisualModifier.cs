@@ -45,6 +45,8 @@ public class ItemInLoadoutVisualModifier : AItemVisualModifier
     {
         ArgumentNullException.ThrowIfNull(obj);
         if (!IsInLoadout(item, out int slot)) return base.UpdateVisualState(item, obj);
+        // The in-loadout stand is the same for every ball: it takes the ball's own looks.
+        ApplyLooks(item, obj);
         var number = obj.GetComponentInChildren<Text>(includeInactive: true);
         if (number != null) number.Value = (slot + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var label = obj.GetComponentInChildren<WorldText>(includeInactive: true);

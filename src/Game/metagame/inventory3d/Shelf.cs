@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorna.Engine;
+using Vorna.Engine.Ui;
 using Vorna.Inventory3D.ShelfItemClickSystem;
 using Vorna.MetaGame;
 using Vorna.MetaGame.Items;
@@ -27,7 +28,7 @@ public class Shelf : Component
 
     /// <summary>The interface row that holds the tags.</summary>
     [EditorField]
-    internal Transform? _canvasRowLayout;
+    internal CanvasRowLayout? _canvasRowLayout;
 
     [EditorField]
     internal PlayerInventory? _playerInventory;
@@ -42,7 +43,7 @@ public class Shelf : Component
 
     public SceneObject? ItemContainer => _itemContainer;
 
-    public Transform? CanvasRowLayout => _canvasRowLayout;
+    public CanvasRowLayout? CanvasRowLayout => _canvasRowLayout;
 
     public void SetShelfData(ShelfData data, PlayerInventory? inventory)
     {
@@ -76,7 +77,7 @@ public class Shelf : Component
             });
             if (type?.ItemTagTemplate != null && _canvasRowLayout != null && _playerInventory != null)
             {
-                var tag = SceneObject.Instantiate(type.ItemTagTemplate, _canvasRowLayout);
+                var tag = SceneObject.Instantiate(type.ItemTagTemplate, _canvasRowLayout.Row);
                 tag.GetComponent<ItemTagElement>()?.InitInventoryTag(item, _playerInventory);
             }
         }
@@ -113,11 +114,12 @@ public class Shelf : Component
     /// <summary>Destroys the tags (last first) and the balls.</summary>
     public void ClearShelf()
     {
-        if (_canvasRowLayout != null)
+        if (_canvasRowLayout.IsAlive())
         {
-            for (int i = _canvasRowLayout.ChildCount - 1; i >= 0; i--)
+            var row = _canvasRowLayout.Row;
+            for (int i = row.ChildCount - 1; i >= 0; i--)
             {
-                var child = _canvasRowLayout.GetChild(i).Owner;
+                var child = row.GetChild(i).Owner;
                 child.Transform.SetParent(null);
                 SceneObject.Destroy(child);
             }

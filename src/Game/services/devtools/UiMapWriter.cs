@@ -20,6 +20,9 @@ public sealed class UiMapWriter : EngineSystem
     public const string KindClickable = "clickable";
     public const string KindText = "text";
 
+    /// <summary>A 3D object that takes clicks, by the screen rectangle around its projected centre.</summary>
+    public const string KindObject = "object";
+
     private readonly string _path;
     private List<UiMapEntry> _last = new();
     private Scene? _scene;
@@ -72,6 +75,7 @@ public sealed class UiMapWriter : EngineSystem
         if (ui == null) return list;
         float height = world.ScreenHeight;
         foreach (var canvas in ui.RootCanvases()) Walk(canvas.Transform, height, list);
+        foreach (var source in world.FindAllOfType<IUiMapObjects>()) list.AddRange(source.MapEntries);
         return list;
     }
 

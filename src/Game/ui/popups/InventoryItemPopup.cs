@@ -36,9 +36,8 @@ public class InventoryItemPopup : Popup
     [EditorField]
     internal Loadout? _playerLoadout;
 
-    /// <summary>Scrolls the inventory's column to its top when the player starts equipping a ball.</summary>
     [EditorField]
-    internal Action? _scrollInventoryToTop;
+    internal TouchDraggable? _inventoryDraggable;
 
     [EditorField]
     internal Camera? _itemPreviewCamera;
@@ -159,7 +158,7 @@ public class InventoryItemPopup : Popup
             Log.Info("Can't add an unowned item to the loadout (Item: " + item.Name + ").");
             return;
         }
-        _scrollInventoryToTop?.Invoke();
+        if (_inventoryDraggable.IsAlive() && !_inventoryDraggable.IsMovingToTop) _inventoryDraggable.MoveToTop(Ease.OutBack);
         if (_inventoryState != null) _inventoryState.NewLoadoutItem = item;
         Preview?.Lower(_previewItemInOutAnimDuration);
         PlayCloseAnimation();
