@@ -10,7 +10,9 @@ namespace Vorna.Bench;
 /// <summary>
 /// The way into the game: the App started as a player starts it, from its process start to its first
 /// drawn frame and to the main menu's first frame (both as the App logs them), and the median CPU time of
-/// a frame of the menu in a real window, uncapped. Without a display every figure prints "skipped".
+/// a frame of the menu in a real window, uncapped, while its camera moves between the lane, the store and
+/// the inventory. Without a display these figures print "skipped". First, headless: the median time the
+/// inventory takes to lay out its shelves when the player owns every ball (the frame a swap rebuilds in).
 /// </summary>
 public sealed class MenuBenchmark : IBenchmark
 {
@@ -22,8 +24,14 @@ public sealed class MenuBenchmark : IBenchmark
 
     public int Order => 90;
 
+    private const int InventoryBuilds = 30;
+
+    /// <summary>Frames the menu camera rests at a node before the next tab's request.</summary>
+    private const int FramesPerNode = 80;
+
     public void Run(TextWriter output)
     {
+        output.WriteLine($"inventory_build_ms: {InventoryBuild():F2} ms");
         if (!WindowSession.TryOpen(new WindowOptions { Title = "Vorna menu benchmark", Audio = false }, out var opened))
         {
             output.WriteLine("startup_first_frame_ms: skipped");
@@ -61,13 +69,49 @@ public sealed class MenuBenchmark : IBenchmark
             world.Scenes.LoadNow(MenuSceneBuilder.Path);
             for (int i = 0; i < WarmUpFrames; i++) session.RunFrame(world);
             var cpu = new double[MeasuredFrames];
-            for (int i = 0; i < MeasuredFrames; i++) cpu[i] = session.RunFrame(world);
+            string[] tour = { MenuStageBuilder.InventoryNodeId, MenuStageBuilder.StoreNodeId, MenuStageBuilder.LaneNodeId };
+            for (int i = 0; i < MeasuredFrames; i++)
+            {
+                if (i % FramesPerNode == 0) MenuStageBuilder.Request.NodeId = tour[i / FramesPerNode % tour.Length];
+                cpu[i] = session.RunFrame(world);
+            }
+            MenuStageBuilder.Request.NodeId = null;
             return Median(cpu);
         }
         finally
         {
             world.Dispose();
         }
+    }
+
+    /// <summary>The median time of laying out the shelves for the shipped balls, every one owned, warm.</summary>
+    private static double InventoryBuild()
+    {
+        var catalog = ItemCatalog.Build();
+        foreach (var ball in catalog.Balls)
+        {
+            if (!catalog.PlayerInventory.ContainsItem(ball)) catalog.PlayerInventory.AddInventoryItem(new Vorna.MetaGame.PlayerInventoryItem(ball, 1, 1));
+        }
+        var content = Inventory3DContent.Build(catalog);
+        using var run = new HeadlessRunner();
+        MenuStage? stage = null;
+        run.LoadScene("Bench/Inventory", _ =>
+        {
+            var canvas = SceneParts.Canvas("MenuCanvas", Vorna.Engine.Ui.CanvasScaleMode.PortraitColumn);
+            stage = MenuStageBuilder.Build(canvas.Transform, PopupHandlerBuilder.Build(DataAsset.Create<Vorna.Ui.Popup.PopupHandlerQueue>("BenchQueue")), content);
+        });
+        run.Frames(2);
+        var column = stage!.InventoryHandler;
+        var times = new double[InventoryBuilds];
+        for (int i = -5; i < InventoryBuilds; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            column.CreateShelves();
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (i >= 0) times[i] = ms;
+            run.Frame();
+        }
+        return Median(times);
     }
 
     /// <summary>The App in a fresh process on an empty data folder, until its menu shows; its two logged times.</summary>
