@@ -10,9 +10,10 @@ namespace Vorna.Bench;
 /// <summary>
 /// The way into the game: the App started as a player starts it, from its process start to its first
 /// drawn frame and to the main menu's first frame (both as the App logs them), and the median CPU time of
-/// a frame of the menu in a real window, uncapped, while its camera moves between the lane, the store and
-/// the inventory. Without a display these figures print "skipped". First, headless: the median time the
-/// inventory takes to lay out its shelves when the player owns every ball (the frame a swap rebuilds in).
+/// a frame of the menu in a real window, uncapped, with its store built and gliding while its camera moves
+/// between the lane, the store and the inventory. Without a display those figures print "skipped"; the
+/// store's build time and idle allocation are measured headless, and so is the median time the inventory
+/// takes to lay out its shelves when the player owns every ball (the frame a swap rebuilds in).
 /// </summary>
 public sealed class MenuBenchmark : IBenchmark
 {
@@ -31,12 +32,12 @@ public sealed class MenuBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        output.WriteLine($"inventory_build_ms: {InventoryBuild():F2} ms");
         if (!WindowSession.TryOpen(new WindowOptions { Title = "Vorna menu benchmark", Audio = false }, out var opened))
         {
             output.WriteLine("startup_first_frame_ms: skipped");
             output.WriteLine("startup_to_menu_ms: skipped");
             output.WriteLine("menu_frame_cpu_ms: skipped");
+            WriteStore(output);
             return;
         }
         double menuFrame;
@@ -56,6 +57,15 @@ public sealed class MenuBenchmark : IBenchmark
             output.WriteLine($"startup_to_menu_ms: {Median(starts.Select(s => s!.Value.Menu)):F0} ms");
         }
         output.WriteLine($"menu_frame_cpu_ms: {menuFrame:F3} ms");
+        WriteStore(output);
+    }
+
+    private static void WriteStore(TextWriter output)
+    {
+        var (build, idle) = StoreFigures.Measure();
+        output.WriteLine($"store_build_ms: {build:F3} ms");
+        output.WriteLine($"store_idle_bytes_per_frame: {idle:F0} B");
+        output.WriteLine($"inventory_build_ms: {InventoryBuild():F2} ms");
     }
 
     private static double MenuFrame(WindowSession session)
@@ -66,13 +76,18 @@ public sealed class MenuBenchmark : IBenchmark
             world.Clock.TargetFrameRate = 0; // uncapped: the figure is the frame's own cost
             Vorna.App.Program.RegisterScenes(world);
             KeptObjects.Build();
+            using var clock = Vorna.Services.Time.TimeService.Start();
             world.Scenes.LoadNow(MenuSceneBuilder.Path);
+            OnlineClockContent.CreateHandler(clock.Endpoint);
+            for (int i = 0; i < WarmUpFrames; i++) session.RunFrame(world);
+            var glide = StoreFigures.GlideInWindow(world);
             for (int i = 0; i < WarmUpFrames; i++) session.RunFrame(world);
             var cpu = new double[MeasuredFrames];
             string[] tour = { MenuStageBuilder.InventoryNodeId, MenuStageBuilder.StoreNodeId, MenuStageBuilder.LaneNodeId };
             for (int i = 0; i < MeasuredFrames; i++)
             {
                 if (i % FramesPerNode == 0) MenuStageBuilder.Request.NodeId = tour[i / FramesPerNode % tour.Length];
+                glide(i);
                 cpu[i] = session.RunFrame(world);
             }
             MenuStageBuilder.Request.NodeId = null;

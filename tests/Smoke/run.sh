@@ -40,6 +40,9 @@
 #      whose log lines hold the pending rewards, to the menu, without errors.
 #  13. The same for --mode gm_bowling_royale: when the match runs to its end the podium stands with its
 #      continue prompt, which is tapped, and the elimination popup comes over the lane.
+#  14. The 3D store: the menu's store tab clicked where the interface map puts it, the shelves dragged with
+#      the mouse (the shelves' region changes and the map's products move), and a click on a product at the
+#      centre the map gives opens its popup; the log shows the picked object and the popup, without errors.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
@@ -247,6 +250,18 @@ if ALSA_CONFIG_PATH="$work/asound.conf" timeout 280 xvfb-run -a -s "-screen 0 12
   fi
 else
   fail "the elimination end-of-match run failed"; tail -n 20 "$work/run13.out" >&2
+fi
+
+# 14. The 3D store: the store tab, a drag of the shelves and a product's popup.
+if ALSA_CONFIG_PATH="$work/asound.conf" timeout 150 xvfb-run -a -s "-screen 0 1280x720x24" \
+    bash "$here/store.sh" "$app" "$work/data14" "$work" > "$work/run14.out" 2>&1; then
+  if python3 "$here/check_store.py" "$work" "$work/data14/Logs/game.log" > "$work/check14.out" 2>&1; then
+    ok "$(cat "$work/check14.out")"
+  else
+    fail "the store"; cat "$work/check14.out" >&2
+  fi
+else
+  fail "the store run failed"; tail -n 20 "$work/run14.out" >&2
 fi
 
 if [ "$failures" -gt 0 ]; then

@@ -8,6 +8,8 @@
   ui_map.py MAP rect PATH KIND    prints "X Y W H" of the entry
   ui_map.py MAP ball               prints "X Y", the centre of the first shelf ball (kind "object") of the
                                   second shelf that is on the screen; exit 1 when the map lists none
+  ui_map.py MAP objects PREFIX    prints "X Y PATH" for every active, interactable 3D object entry (a store
+                                  product's projected centre) whose path starts with PREFIX, in map order
   ui_map.py MAP first PATH KIND OUT SECONDS
                                   watches the map and saves as OUT the first version in which the entry
                                   is active (a screen as it opens); exit 1 when it never is
@@ -84,6 +86,14 @@ def main():
         r = e["rect"]
         print(f'{round(r["x"] + r["width"] / 2)} {round(r["y"] + r["height"] / 2)}')
         return 0
+    if what == "objects":
+        found = 0
+        for e in entries:
+            if e["kind"] == "object" and e["active"] and e["interactable"] and e["path"].startswith(path):
+                r = e["rect"]
+                print(f'{round(r["x"] + r["width"] / 2)} {round(r["y"] + r["height"] / 2)} {e["path"]}')
+                found += 1
+        return 0 if found else 1
     if what == "text":
         e = entry(entries, path, "text")
         if e is None or not e["active"]:

@@ -20,6 +20,10 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     protected abstract bool IsVertical { get; }
 
+    // Grown as needed and kept, so that a layout pass allocates nothing.
+    private float[] _sizes = Array.Empty<float>();
+    private (float Min, float Preferred, float Flexible)[] _info = Array.Empty<(float, float, float)>();
+
     private RectAxis MainAxis => IsVertical ? RectAxis.Vertical : RectAxis.Horizontal;
 
     internal override void Arrange()
@@ -104,10 +108,15 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         int n = children.Count;
         float spacing = Spacing * (n - 1);
         float available = inner - spacing;
-        var sizes = new float[n];
+        if (_sizes.Length < n)
+        {
+            _sizes = new float[n];
+            _info = new (float Min, float Preferred, float Flexible)[n];
+        }
+        var sizes = _sizes;
         float slotExtra = 0f;
         float minSum = 0f, prefSum = 0f, flexSum = 0f;
-        var info = new (float Min, float Preferred, float Flexible)[n];
+        var info = _info;
         for (int i = 0; i < n; i++)
         {
             info[i] = ChildSizes(children[i], axis);
@@ -134,7 +143,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             if (flexSum > 0f) slotExtra = MathF.Max(0f, available - prefSum) / n;
         }
         float content = spacing;
-        foreach (float s in sizes) content += s + slotExtra;
+        for (int i = 0; i < n; i++) content += sizes[i] + slotExtra;
         float pos = padStart + MathF.Max(0f, inner - content) * align;
         for (int i = 0; i < n; i++)
         {

@@ -14,13 +14,18 @@ public abstract class LayoutGroup : Component
 
     protected RectTransform Rect => Owner.GetComponent<RectTransform>() ?? Owner.AddComponent<RectTransform>();
 
-    /// <summary>The children it places, in order.</summary>
+    // Refilled at each layout pass, so that laying out allocates nothing.
+    private readonly List<RectTransform> _laidOut = new();
+
+    /// <summary>The children it places, in order (the group's own list, valid until its next call).</summary>
     protected List<RectTransform> LaidOutChildren()
     {
-        var list = new List<RectTransform>();
-        foreach (var child in Transform.Children)
+        var list = _laidOut;
+        list.Clear();
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var rt = child.Owner.GetComponent<RectTransform>();
+            var rt = children[i].Owner.GetComponent<RectTransform>();
             if (rt != null && !LayoutUtility.Ignored(rt)) list.Add(rt);
         }
         return list;

@@ -19,6 +19,13 @@ public sealed class UiSystem : EngineSystem
 
     private readonly List<Canvas> _canvases = new();
     private readonly List<SceneObject> _hovered = new();
+    // Reused every frame, so that an idle interface allocates nothing.
+    private readonly List<Canvas> _roots = new();
+    private readonly List<Graphic> _hits = new();
+    private readonly List<Graphic> _inCanvas = new();
+    private readonly List<SceneObject> _chain = new();
+    private static readonly Comparison<Canvas> DrawOrder = (a, b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.RegistrationIndex.CompareTo(b.RegistrationIndex);
     private readonly PointerEventData _pointer = new();
     private int _registrations;
     private bool _wasHeld;
@@ -50,30 +57,39 @@ public sealed class UiSystem : EngineSystem
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
     /// <summary>The enabled root canvases in drawing order: by sort order, then by when they were enabled.</summary>
-    public List<Canvas> RootCanvases()
+    public List<Canvas> RootCanvases() => new(CollectRoots());
+
+    /// <summary>The same into the system's own list (valid until the next call).</summary>
+    private List<Canvas> CollectRoots()
     {
-        var list = new List<Canvas>();
+        var list = _roots;
+        list.Clear();
         foreach (var c in _canvases)
         {
             if (!c.IsDestroyed && c.IsActiveAndEnabled && c.IsRoot && c.IsInView) list.Add(c);
         }
-        list.Sort((a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.RegistrationIndex.CompareTo(b.RegistrationIndex));
+        list.Sort(DrawOrder);
         return list;
     }
 
     // ----- hit testing -----
 
     /// <summary>The raycast-target graphics under a screen point, topmost first.</summary>
-    public List<Graphic> RaycastAll(Vector2 screenPoint)
+    public List<Graphic> RaycastAll(Vector2 screenPoint) => new(CollectHits(screenPoint));
+
+    private List<Graphic> CollectHits(Vector2 screenPoint)
     {
-        var hits = new List<Graphic>();
-        var canvases = RootCanvases();
+        var hits = _hits;
+        hits.Clear();
+        var canvases = CollectRoots();
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
-            var inCanvas = new List<Graphic>();
+            var inCanvas = _inCanvas;
+            inCanvas.Clear();
             Collect(canvases[i].Transform, screenPoint, inCanvas);
             for (int k = inCanvas.Count - 1; k >= 0; k--) hits.Add(inCanvas[k]);
         }
+        _inCanvas.Clear();
         return hits;
     }
 
@@ -83,8 +99,10 @@ public sealed class UiSystem : EngineSystem
     /// <summary>The topmost raycast-target graphic under a screen point.</summary>
     public Graphic? Raycast(Vector2 screenPoint)
     {
-        var hits = RaycastAll(screenPoint);
-        return hits.Count > 0 ? hits[0] : null;
+        var hits = CollectHits(screenPoint);
+        var top = hits.Count > 0 ? hits[0] : null;
+        hits.Clear();
+        return top;
     }
 
     /// <summary>Graphics hit in drawing order (depth first, children after their parent).</summary>
@@ -138,7 +156,7 @@ public sealed class UiSystem : EngineSystem
 
     public override void OnInput()
     {
-        foreach (var c in RootCanvases()) c.Refresh();
+        foreach (var c in CollectRoots()) c.Refresh();
         var input = World.Input;
         Vector2 position;
         bool pressed, released, held;
@@ -176,7 +194,8 @@ public sealed class UiSystem : EngineSystem
 
     private void UpdateHover(SceneObject? target)
     {
-        var chain = new List<SceneObject>();
+        var chain = _chain;
+        chain.Clear();
         for (var t = target?.Transform; t != null; t = t.Parent) chain.Add(t.Owner);
         for (int i = 0; i < _hovered.Count; i++)
         {
@@ -192,6 +211,7 @@ public sealed class UiSystem : EngineSystem
         }
         _hovered.Clear();
         _hovered.AddRange(chain);
+        chain.Clear();
     }
 
     private void Press(Graphic? hit)
@@ -308,7 +328,7 @@ public sealed class UiSystem : EngineSystem
 
     public override void OnDraw()
     {
-        var canvases = RootCanvases();
+        var canvases = CollectRoots();
         foreach (var c in canvases)
         {
             c.Refresh();

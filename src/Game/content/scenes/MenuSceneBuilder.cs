@@ -74,7 +74,8 @@ public static class MenuSceneBuilder
         KitBuilder.Button(root.Transform, PlayButtonName, At(new Vector2(0.5f, 0.5f), new Vector2(620f, 240f), new Vector2(0f, -40f)), "PLAY", 120f,
             onClick: () => handler.Show(LevelSelectId));
         BuildNavigation(root.Transform);
-        MenuStageBuilder.Build(root.Transform, handler);
+        var store = StoreMenuContent.Build(StoreMenuAssets.Of(MetaContent.Shared), handler);
+        MenuStageBuilder.Build(root.Transform, handler, store: store);
         // Last, so that the level-up effect and the blocker lie over everything else.
         RewardDisplaysBuilder.Build(root.Transform, RewardDisplayVariables.Of(MetaContent.Shared), DisplaysTop);
         if (assets.OnOpen != null) new SceneObject("MenuOpen").AddComponent<MenuOpenCall>(m => m.OnOpen.AddListener(assets.OnOpen));

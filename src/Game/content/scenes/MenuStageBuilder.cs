@@ -56,8 +56,8 @@ public static class MenuStageBuilder
     public static readonly Vector3 InventoryCameraPosition = new(0.1f, 1.27f, 10.5f);
     public const float ShelvesFieldOfView = 65f;
 
-    public static readonly Vector3 StoreColumnPosition = new(-2.6f, 0f, 10.5f);
-    public static readonly Vector3 StoreCameraPosition = new(-0.1f, 1.27f, 10.5f);
+    /// <summary>The store's camera pose frames its column (which stands left of the inventory's, facing the hall's front).</summary>
+    public const float StoreFieldOfView = 60f;
 
     private static readonly Lazy<CamMenuTransitionAsset> SharedRequest = new(() => DataAsset.Create<CamMenuTransitionAsset>("MenuCameraRequest"));
     private static readonly Lazy<CamMenuTransitionByAsset> SharedByRequest = new(() =>
@@ -68,7 +68,7 @@ public static class MenuStageBuilder
 
     /// <summary>Builds the set, the camera and the inventory with its popups under the menu's popup handler,
     /// and ties the navigation bar's tabs and the play button to the nodes.</summary>
-    public static MenuStage Build(Transform canvas, PopupHandler handler, Inventory3DContent? inventory = null)
+    public static MenuStage Build(Transform canvas, PopupHandler handler, Inventory3DContent? inventory = null, StoreMenu? store = null)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(handler);
@@ -78,9 +78,9 @@ public static class MenuStageBuilder
         var sign = BuildStoreSign(stage.Transform);
 
         var lane = Node(LaneNodeName, LanePosition, Mathx.LookRotation(new Vector3(0f, -MathF.Sin(LanePitch * EulerAngles.Deg2Rad), -MathF.Cos(LanePitch * EulerAngles.Deg2Rad))), LaneFieldOfView);
-        var store = Node(StoreNodeName, StoreCameraPosition, Mathx.LookRotation(-Vector3.UnitX), ShelvesFieldOfView);
+        var storeNode = Node(StoreNodeName, StoreMenuContent.StoreCameraPosition, EulerAngles.ToQuaternion(StoreMenuContent.StoreCameraEuler), StoreFieldOfView);
         var inv = Node(InventoryNodeName, InventoryCameraPosition, Mathx.LookRotation(Vector3.UnitX), ShelvesFieldOfView);
-        var nodes = new[] { lane, store, inv };
+        var nodes = new[] { lane, storeNode, inv };
         foreach (var from in nodes)
         {
             foreach (var to in nodes)
@@ -88,7 +88,7 @@ public static class MenuStageBuilder
                 if (from != to) from.AddTransition(new CamMenuTransition { TargetNode = to, TransitionType = TransitionType.Custom, CustomHandler = SharedByRequest.Value, TransitionDuration = MoveDuration });
             }
         }
-        var click = new CamMenuTransition { TargetNode = store, TransitionType = TransitionType.Click, TransitionDuration = MoveDuration };
+        var click = new CamMenuTransition { TargetNode = storeNode, TransitionType = TransitionType.Click, TransitionDuration = MoveDuration };
         click.Clickables.Add(sign);
         lane.AddTransition(click);
         foreach (var node in nodes) node.FillNames();
@@ -123,8 +123,9 @@ public static class MenuStageBuilder
             m._inventory = column;
         });
 
-        BindNodes(canvas, lane, store, inv, column, inventory.State, hint);
-        return new MenuStage(menuCamera, lane, store, inv, column, popups, sign);
+        BindNodes(canvas, lane, storeNode, inv, column, inventory.State, hint);
+        if (store != null) BindStore(lane, storeNode, inv, store);
+        return new MenuStage(menuCamera, lane, storeNode, inv, column, popups, sign);
     }
 
     private static CamMenuNode Node(string name, Vector3 position, Quaternion rotation, float fieldOfView)
@@ -214,6 +215,21 @@ public static class MenuStageBuilder
         listeners.AddComponent<GameEventListener>(l => l.Event = onDragStart).Response.AddListener(handler.DeactivateInventoryClicks);
         listeners.AddComponent<GameEventListener>(l => l.Event = onDragEnd).Response.AddListener(handler.ActivateInventoryClicks);
         return handler;
+    }
+
+    /// <summary>The store wakes when the camera has arrived (its shelves slide in, its products take clicks) and goes idle as it leaves.</summary>
+    private static void BindStore(CamMenuNode lane, CamMenuNode node, CamMenuNode inv, StoreMenu store)
+    {
+        node.TransitionToEndedEvent.AddListener(store.Tab.EnterStore);
+        node.TransitionAwayStartedEvent.AddListener(store.Tab.LeaveStore);
+        foreach (var other in new[] { lane, inv }) other.TransitionToEndedEvent.AddListener(store.Store.DeactivateProductClicks);
+        var backdrop = new SceneObject("StoreBackdrop");
+        backdrop.Transform.Position = StoreMenuContent.StoreOrigin + new Vector3(0f, 1.2f, 0.9f);
+        backdrop.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Box(7f, 6f, 0.05f);
+            r.Material = new Material("StoreBackdrop", new Color(0.16f, 0.2f, 0.33f)) { Specular = 0.05f };
+        });
     }
 
     private static void BindNodes(Transform canvas, CamMenuNode lane, CamMenuNode store, CamMenuNode inv, Inventory3DHandler column, Inventory3DState state, SceneObject hint)

@@ -64,11 +64,13 @@ public sealed class StoreContent
         var coinsForGems = new CurrencyOffer { Cost = Static(hard, 8), CurrencyRange = ChestContent.Range(soft, 150, 251) };
         var gemsForCoins = new CurrencyOffer { Cost = Static(soft, 200), CurrencyRange = ChestContent.Range(hard, 4, 9) };
         var coinBundle = new CurrencyOffer { Cost = Static(hard, 3), CurrencyRange = ChestContent.Range(soft, 60, 101) };
+        // The day's gift: a few coins for nothing, once per slot and seed.
+        var freeCoins = new CurrencyOffer { Cost = new StoreCost { CostType = StoreCostType.Free }, CurrencyRange = ChestContent.Range(soft, 20, 41) };
 
         Templates = new[]
         {
             Slot(0, items: (0.7f, Balls(soft, commons)), currencies: (0.3f, new[] { coinBundle, gemsForCoins })),
-            Slot(1, items: null, currencies: (1f, new[] { coinsForGems, gemsForCoins, coinBundle })),
+            Slot(1, items: null, currencies: (1f, new[] { coinsForGems, gemsForCoins, coinBundle, freeCoins })),
             Slot(2, items: (0.5f, Balls(soft, commonsAndRares)), currencies: (0.5f, new[] { coinsForGems, gemsForCoins })),
             Slot(3, items: (1f, Balls(soft, commonsAndRares)), currencies: null),
             Slot(4, items: (0.6f, Balls(hard, epics)), currencies: (0.4f, new[] { coinsForGems, gemsForCoins })),
@@ -117,6 +119,7 @@ public sealed class StoreContent
             c._maxDailyOffers = SlotLevels.Length;
             c._gameStateHandler = meta.GameStateHandler;
         });
+        StoreLooks.Complete(this, catalog.PlayerInventory);
     }
 
     public StoreSettings Settings { get; }

@@ -160,6 +160,14 @@ public class TouchDraggable : Component
         _moveToTopSequence = sequence;
     }
 
+    /// <summary>Sets the column gliding as a release at that speed (metres per frame) would; locked axes stay.</summary>
+    public void Glide(Vector3 velocityPerFrame)
+    {
+        _velocity = new Vector3(_lockXDrag ? 0f : velocityPerFrame.X, _lockYDrag ? 0f : velocityPerFrame.Y, _lockZDrag ? 0f : velocityPerFrame.Z);
+        _hasDragged = true;
+        _dragEndRaised = false;
+    }
+
     private static Tween Shape(Tween tween, Ease ease, AnimationCurve? curve) => curve != null ? tween.SetEase(curve) : tween.SetEase(ease);
 
     private void OnMoveToTopComplete() => _moveToTopSequence = null;

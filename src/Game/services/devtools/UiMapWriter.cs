@@ -12,15 +12,15 @@ namespace Vorna.DevTools;
 /// Writes a map of the screen's interface to a JSON file for tests that drive the window: every element
 /// that takes clicks and every text of the drawn canvases, each with its path of names from its scene's
 /// root, whether it is active and interactable, its rectangle in window pixels from the top-left corner
-/// (as xdotool takes them) and, for texts, the visible text. The file is written (through a temporary
+/// (as xdotool takes them) and, for texts, the visible text; and every 3D store product the main camera
+/// sees, as an "object" whose rectangle is its collider's box on the screen (so its centre is the
+/// product's projected centre). The file is written (through a temporary
 /// file and a rename) when a scene or a popup opens and in every frame in which an entry changed.
 /// </summary>
 public sealed class UiMapWriter : EngineSystem
 {
     public const string KindClickable = "clickable";
     public const string KindText = "text";
-
-    /// <summary>A 3D object that takes clicks, by the screen rectangle around its projected centre.</summary>
     public const string KindObject = "object";
 
     private readonly string _path;
@@ -76,7 +76,37 @@ public sealed class UiMapWriter : EngineSystem
         float height = world.ScreenHeight;
         foreach (var canvas in ui.RootCanvases()) Walk(canvas.Transform, height, list);
         foreach (var source in world.FindAllOfType<IUiMapObjects>()) list.AddRange(source.MapEntries);
+        AddProducts(world, height, list);
         return list;
+    }
+
+    /// <summary>The store products on the 3D shelves that the main camera sees, by their colliders.</summary>
+    private static void AddProducts(World world, float screenHeight, List<UiMapEntry> list)
+    {
+        var camera = Camera.Main;
+        if (camera == null) return;
+        foreach (var raiser in world.FindAllOfType<Store3D.Events.ProductClickRaiser>())
+        {
+            var obj = raiser.Owner;
+            if (obj.GetComponent<RectTransform>() != null || obj.GetComponent<Collider>() is not { } collider || !collider.IsActiveAndEnabled) continue;
+            var bounds = collider.Bounds;
+            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+            bool seen = true;
+            for (int c = 0; c < 8 && seen; c++)
+            {
+                var corner = new System.Numerics.Vector3(
+                    (c & 1) == 0 ? bounds.Min.X : bounds.Max.X, (c & 2) == 0 ? bounds.Min.Y : bounds.Max.Y, (c & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+                var p = camera.WorldToScreenPoint(corner);
+                seen = p.Z > camera.NearClipPlane;
+                minX = MathF.Min(minX, p.X);
+                maxX = MathF.Max(maxX, p.X);
+                minY = MathF.Min(minY, p.Y);
+                maxY = MathF.Max(maxY, p.Y);
+            }
+            if (!seen || maxX < 0f || minX > world.ScreenWidth || maxY < 0f || minY > screenHeight) continue;
+            var rect = new UiMapRect(Round(minX), Round(screenHeight - maxY), Round(maxX - minX), Round(maxY - minY));
+            list.Add(new UiMapEntry(PathOf(obj.Transform), KindObject, obj.ActiveInHierarchy, raiser.IsEnabled && raiser.IsActiveAndEnabled, rect, null));
+        }
     }
 
     private static void Walk(Transform t, float screenHeight, List<UiMapEntry> list)

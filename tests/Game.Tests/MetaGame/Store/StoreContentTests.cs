@@ -36,7 +36,9 @@ public class StoreContentTests
             foreach (var offer in DailyOfferGenerator.GetDailyOffers(store.Settings, content.Catalog.ItemDb, content.Catalog.PlayerInventory, content.Progress.Level,
                 store.ItemProductType, store.CurrencyProductType).Where(o => o.DailyOfferId != null))
             {
-                Assert.NotNull(offer.StoreProduct.Price);
+                // Only the day's coin gift comes for nothing.
+                Assert.True(offer.StoreProduct.Price != null || (offer.StoreProduct is StoreCurrencyProduct gift && gift.Product!.Type == content.Catalog.Soft),
+                    offer.StoreProduct.Name + " has no price");
                 Assert.NotNull(offer.StoreProduct.Template);
             }
         }

@@ -42,4 +42,45 @@ public class MenuInventoryTests
         PopupHandler.Current!.CurrentPopup!.Close();
         run.Frames(40);
     }
+
+    [Fact]
+    public void TheStoreWakesWhenTheCameraArrivesAndGoesIdleAsItLeaves()
+    {
+        using var menu = Menu();
+        var run = menu.Run;
+        var camera = run.World.FindFirstOfType<CamMenuCam>()!;
+        var settings = MetaContent.Shared.Store.Settings;
+        var play = run.World.Find(MenuSceneBuilder.PlayButtonName)!;
+        Assert.True(settings.ProductClicksDisabled);
+
+        MenuStageBuilder.Request.NodeId = MenuStageBuilder.StoreNodeId;
+        Assert.True(run.RunUntil(() => camera.IsAtRest && camera.CurrentMenuNode!.NodeId == MenuStageBuilder.StoreNodeId, 60 * 3));
+        Assert.Equal(StoreMenuContent.StoreCameraPosition, camera.Transform.Position);
+        Assert.False(settings.ProductClicksDisabled);
+        Assert.False(play.ActiveSelf);
+        Assert.True(Inventory3DContent.Shared.State.DisableItemClicks);
+
+        MenuStageBuilder.Request.NodeId = MenuStageBuilder.LaneNodeId;
+        run.Frame();
+        run.Frame();
+        Assert.True(settings.ProductClicksDisabled);
+        Assert.True(run.RunUntil(() => camera.IsAtRest, 60 * 3));
+        Assert.True(play.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheSignOverTheLaneLeadsToTheStore()
+    {
+        using var menu = Menu();
+        var run = menu.Run;
+        var camera = run.World.FindFirstOfType<CamMenuCam>()!;
+        var sign = run.World.Find(MenuStageBuilder.StoreSignName)!;
+        var at = camera.Camera!.WorldToScreenPoint(sign.Transform.Position);
+        PopupScene.Click(run, new Vector2(at.X, at.Y));
+        Assert.Equal(MenuStageBuilder.StoreNodeId, camera.CurrentTransition?.TargetNode?.NodeId);
+        Assert.True(run.RunUntil(() => camera.IsAtRest, 60 * 3));
+        Assert.Equal(MenuStageBuilder.StoreNodeId, camera.CurrentMenuNode!.NodeId);
+        MenuStageBuilder.Request.NodeId = MenuStageBuilder.LaneNodeId;
+        Assert.True(run.RunUntil(() => camera.IsAtRest && camera.CurrentMenuNode!.NodeId == MenuStageBuilder.LaneNodeId, 60 * 3));
+    }
 }

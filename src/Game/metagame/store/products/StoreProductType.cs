@@ -19,4 +19,7 @@ public class StoreProductType : DataAsset
 
     /// <summary>The price tag under the product.</summary>
     public Template? StoreTagTemplate;
+
+    /// <summary>How the product's object is sized and prepared on a shelf.</summary>
+    public Vorna.Store3D.VisualModifiers.AProductVisualModifier? VisualModifier;
 }
