@@ -49,13 +49,7 @@ public class ItemClickLoadout : ShelfItemClickEvent
         var shelf = itemTransform.Owner.GetComponentInParent<Shelf>();
         int slot = PlayerLoadout.UpdatePlayerLoadout(old, waiting);
         if (shelf?.ShelfData != null && slot >= 0 && slot < shelf.ShelfData.ItemCount) shelf.ShelfData[slot] = waiting;
-        if (ShelfList != null)
-        {
-            foreach (var s in ShelfList.GetAll())
-            {
-                if (s.IsAlive()) s.UpdateShelf();
-            }
-        }
+        ShelfList?.UpdateShelves();
         InventoryState.NewLoadoutItem = null;
         var popup = InventoryState.InventoryItemPopup;
         if (popup.IsAlive()) popup.Close();

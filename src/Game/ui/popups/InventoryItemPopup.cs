@@ -175,13 +175,7 @@ public class InventoryItemPopup : Popup
             if (x < data.ItemCount) data[x] = first;
             if (y < data.ItemCount) data[y] = item;
         }
-        if (_shelfList != null)
-        {
-            foreach (var shelf in _shelfList.GetAll())
-            {
-                if (shelf.IsAlive()) shelf.UpdateShelf();
-            }
-        }
+        _shelfList?.UpdateShelves();
         Close();
     }
 
