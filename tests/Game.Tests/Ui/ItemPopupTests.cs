@@ -153,10 +153,12 @@ public class ItemPopupTests
         using var stage = StageWithExtra();
         var extra = Extra(stage.Catalog);
         foreach (var count in stage.Catalog.MetaGameSettings._bowlingBallUpgradeCounts) count.UpgradeCount = 0;
+        // No copies against a target of none: 0/0, which must not read as an empty bar.
+        stage.Catalog.PlayerInventory.GetAllInventoryItems().First(e => e.Item == extra).Count = 0;
         stage.OpenPopupOf(BallOf(stage, extra)).UpgradeItem();
         Assert.True(stage.Run.RunUntil(() => stage.UpgradePopup.IsInteractive, 120));
         var bar = stage.UpgradePopup.PriceElement!.UpgradeBarElement!;
-        Assert.Equal("1/0", bar.BarText!.Value);
+        Assert.Equal("0/0", bar.BarText!.Value);
         Assert.Equal(bar.BarAnimator!.BarMaxValue, bar.BarAnimator.FillWidth, 2);
     }
 

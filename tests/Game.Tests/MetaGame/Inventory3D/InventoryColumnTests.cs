@@ -181,4 +181,19 @@ public class InventoryColumnTests
         Assert.Equal(before, Enumerable.Range(0, 3).Select(stage.Catalog.Loadout.GetLoadoutItem));
         Assert.Equal(saves, stage.Saves);
     }
+
+    [Fact]
+    public void AnOpenPopupStopsTheColumnsDragButNotItsBallClicks()
+    {
+        using var stage = new InventoryStage();
+        stage.GoTo(MenuStageBuilder.InventoryNodeId);
+        var drag = stage.Column.TouchDraggable!;
+        Assert.True(drag.Enabled);
+        var popup = stage.OpenPopupOf(InventoryStage.Balls(stage.OwnedShelf)[0]);
+        Assert.False(drag.Enabled);
+        Assert.False(stage.Content.State.DisableItemClicks);
+        popup.Close();
+        stage.Run.RunSeconds(0.8f);
+        Assert.True(drag.Enabled);
+    }
 }
