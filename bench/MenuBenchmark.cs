@@ -10,8 +10,10 @@ namespace Vorna.Bench;
 /// <summary>
 /// The way into the game: the App started as a player starts it, from its process start to its first
 /// drawn frame and to the main menu's first frame (both as the App logs them), and the median CPU time of
-/// a frame of the menu in a real window, uncapped, with its store built and gliding. Without a display
-/// those figures print "skipped"; the store's build time and idle allocation are measured headless.
+/// a frame of the menu in a real window, uncapped, with its store built and gliding while its camera moves
+/// between the lane, the store and the inventory. Without a display those figures print "skipped"; the
+/// store's build time and idle allocation are measured headless, and so is the median time the inventory
+/// takes to lay out its shelves when the player owns every ball (the frame a swap rebuilds in).
 /// </summary>
 public sealed class MenuBenchmark : IBenchmark
 {
@@ -22,6 +24,11 @@ public sealed class MenuBenchmark : IBenchmark
     public string Name => "menu";
 
     public int Order => 90;
+
+    private const int InventoryBuilds = 30;
+
+    /// <summary>Frames the menu camera rests at a node before the next tab's request.</summary>
+    private const int FramesPerNode = 80;
 
     public void Run(TextWriter output)
     {
@@ -58,6 +65,7 @@ public sealed class MenuBenchmark : IBenchmark
         var (build, idle) = StoreFigures.Measure();
         output.WriteLine($"store_build_ms: {build:F3} ms");
         output.WriteLine($"store_idle_bytes_per_frame: {idle:F0} B");
+        output.WriteLine($"inventory_build_ms: {InventoryBuild():F2} ms");
     }
 
     private static double MenuFrame(WindowSession session)
@@ -75,17 +83,50 @@ public sealed class MenuBenchmark : IBenchmark
             var glide = StoreFigures.GlideInWindow(world);
             for (int i = 0; i < WarmUpFrames; i++) session.RunFrame(world);
             var cpu = new double[MeasuredFrames];
+            string[] tour = { MenuStageBuilder.InventoryNodeId, MenuStageBuilder.StoreNodeId, MenuStageBuilder.LaneNodeId };
             for (int i = 0; i < MeasuredFrames; i++)
             {
+                if (i % FramesPerNode == 0) MenuStageBuilder.Request.NodeId = tour[i / FramesPerNode % tour.Length];
                 glide(i);
                 cpu[i] = session.RunFrame(world);
             }
+            MenuStageBuilder.Request.NodeId = null;
             return Median(cpu);
         }
         finally
         {
             world.Dispose();
         }
+    }
+
+    /// <summary>The median time of laying out the shelves for the shipped balls, every one owned, warm.</summary>
+    private static double InventoryBuild()
+    {
+        var catalog = ItemCatalog.Build();
+        foreach (var ball in catalog.Balls)
+        {
+            if (!catalog.PlayerInventory.ContainsItem(ball)) catalog.PlayerInventory.AddInventoryItem(new Vorna.MetaGame.PlayerInventoryItem(ball, 1, 1));
+        }
+        var content = Inventory3DContent.Build(catalog);
+        using var run = new HeadlessRunner();
+        MenuStage? stage = null;
+        run.LoadScene("Bench/Inventory", _ =>
+        {
+            var canvas = SceneParts.Canvas("MenuCanvas", Vorna.Engine.Ui.CanvasScaleMode.PortraitColumn);
+            stage = MenuStageBuilder.Build(canvas.Transform, PopupHandlerBuilder.Build(DataAsset.Create<Vorna.Ui.Popup.PopupHandlerQueue>("BenchQueue")), content);
+        });
+        run.Frames(2);
+        var column = stage!.InventoryHandler;
+        var times = new double[InventoryBuilds];
+        for (int i = -5; i < InventoryBuilds; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            column.CreateShelves();
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (i >= 0) times[i] = ms;
+            run.Frame();
+        }
+        return Median(times);
     }
 
     /// <summary>The App in a fresh process on an empty data folder, until its menu shows; its two logged times.</summary>

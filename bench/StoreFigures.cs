@@ -29,7 +29,7 @@ internal static class StoreFigures
             SceneParts.SolidCamera(MenuSceneBuilder.Background);
             OnlineClockContent.CreateHandler(service.Endpoint, content);
             var handler = PopupHandlerBuilder.Build(DataAsset.Create<PopupHandlerQueue>("StoreBenchQueue"));
-            menu = StoreMenuContent.Build(StoreMenuAssets.Of(content), handler, null);
+            menu = StoreMenuContent.Build(StoreMenuAssets.Of(content), handler);
         });
         runner.Frames(5);
         if (!menu.Store.IsBuilt) throw new InvalidOperationException("The store was not built: no daily offers without the clock?");
@@ -44,6 +44,9 @@ internal static class StoreFigures
         }
         Array.Sort(times);
 
+        // As the menu camera's arrival at the store node.
+        Camera.Main!.Transform.Position = StoreMenuContent.StoreCameraPosition;
+        Camera.Main.Transform.EulerAngles = StoreMenuContent.StoreCameraEuler;
         menu.Tab.EnterStore();
         runner.RunUntil(() => menu.Drag.IsAtRest, 600);
         runner.Frames(120);

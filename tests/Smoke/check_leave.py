@@ -6,7 +6,7 @@
   in that order, and no error line;
 - leave-loading.png: the loading screen, its dark blue filling most of the window, with the bar's yellow
   low in the middle column;
-- leave-next.png: the menu: its blue behind the middle column and the play button's green in the middle.
+- leave-next.png: the menu: the lane's boards of its first view and the play button's green in the middle.
 Usage: check_leave.py OUT_DIR LOG
 """
 import os
@@ -27,7 +27,7 @@ ORDER = [
 ]
 LOADING = (13, 18, 38)  # the loading screen's background (0.05, 0.07, 0.15)
 BAR_BOX = (400, 560, 880, 590)  # the bar, pixels from the top-left of 1280 x 720
-MENU = (23, 41, 87)  # the menu's background (0.09, 0.16, 0.34)
+LANE = (255, 205, 125)  # the lit lane boards of the menu's first view
 PLAY = (0, 172, 122)  # the play button's front (0, 0.674, 0.478)
 PLAY_BOX = (540, 340, 740, 400)
 
@@ -43,10 +43,10 @@ def main():
         problems.append(f"loading: {background:.0%} of the window in its background, {bar:.0%} of the bar filled")
 
     width, height, bpp, rows = decode(os.path.join(out, "leave-next.png"))
-    menu = share(rows, bpp, (0, 0, width, height), near(MENU))
+    menu = share(rows, bpp, (0, 0, width, height), near(LANE, 24))
     play = share(rows, bpp, PLAY_BOX, near(PLAY, 30))
-    if menu < 0.5 or play < 0.5:
-        problems.append(f"menu: its blue fills {menu:.0%} of the window, the play button's green {play:.0%} of its box")
+    if menu < 0.15 or play < 0.5:
+        problems.append(f"menu: the lane's boards fill {menu:.0%} of the window, the play button's green {play:.0%} of its box")
 
     if problems:
         print("; ".join(problems))

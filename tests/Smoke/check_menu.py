@@ -5,7 +5,8 @@
   fake wait, the Riverside match begun, the way back to the menu and its next opponent, in that order,
   and no error line;
 - the lock's text, read from the interface map while the elimination arena showed: "Unlocks at level 3";
-- each of the seven screenshots differs from the one before it, and the two menus show the menu's blue;
+- each of the seven screenshots differs from the one before it, and the two menus show the lane's boards
+  under the menu camera's first view;
 - the menu's top quarter shows its reward displays: the coin and gem icons, the experience bar's level
   badge and the strikes bar's fill.
 Usage: check_menu.py OUT_DIR LOG
@@ -27,7 +28,7 @@ ORDER = [
 ]
 SHOTS = ["menu-1-loading.png", "menu-2-menu.png", "menu-3-select.png", "menu-4-locked.png",
          "menu-5-gameplay-loading.png", "menu-6-match.png", "menu-7-back.png"]
-MENU = (23, 41, 87)  # the menu's background (0.09, 0.16, 0.34)
+LANE = (255, 205, 125)  # the lit lane boards of the menu's first view
 DISPLAYS = {"coin icon": (250, 205, 60), "gem icon": (60, 190, 240), "level badge": (115, 77, 217), "strikes fill": (255, 158, 38)}
 
 
@@ -48,10 +49,10 @@ def changed(a, b):
     return hits / total
 
 
-def menu_blue(shot):
+def lane_boards(shot):
     w, h, bpp, rows = shot
     hits = sum(1 for y in range(0, h, 4) for x in range(0, w, 4)
-               if all(abs(c - m) <= 16 for c, m in zip(rows[y][x * bpp:x * bpp + 3], MENU)))
+               if all(abs(c - m) <= 24 for c, m in zip(rows[y][x * bpp:x * bpp + 3], LANE)))
     return hits / ((h // 4) * (w // 4))
 
 
@@ -78,9 +79,9 @@ def main():
         if share < 0.01:
             problems.append(f"{SHOTS[i]} is {share:.1%} different from {SHOTS[i - 1]}")
     for i in (1, 6):
-        blue = menu_blue(shots[i])
-        if blue < 0.4:
-            problems.append(f"{SHOTS[i]}: the menu's blue fills {blue:.0%} of the window")
+        boards = lane_boards(shots[i])
+        if boards < 0.15:
+            problems.append(f"{SHOTS[i]}: the lane's boards fill {boards:.0%} of the window")
 
     for name, colour in DISPLAYS.items():
         if top_quarter(shots[1], colour) < 60:

@@ -62,6 +62,9 @@
 #      whose pin-chest bar reads "Claim!"; the claim and its chest clicked through; the save's diagnostics
 #      copy holds the raised level and balances with nothing pending, a second start shows the same, and
 #      neither log has an error.
+#  20. The 3D inventory: the menu's inventory tab clicked where the interface map puts it; after the menu
+#      camera's move (the view differs from the lane's) the map lists the shelf balls, and a click on one
+#      at the centre the map gives opens its item popup; the log shows the popup, without errors.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
@@ -351,6 +354,18 @@ if ALSA_CONFIG_PATH="$work/asound.conf" timeout 280 xvfb-run -a -s "-screen 0 12
   fi
 else
   fail "the pending-rewards run failed"; tail -n 20 "$work/run19.out" >&2
+fi
+
+# 15. The 3D inventory: the inventory tab, the camera's move and a ball's item popup.
+if ALSA_CONFIG_PATH="$work/asound.conf" timeout 150 xvfb-run -a -s "-screen 0 1280x720x24" \
+    bash "$here/inventory.sh" "$app" "$work/data15" "$work" > "$work/run15.out" 2>&1; then
+  if python3 "$here/check_inventory.py" "$work" "$work/data15/Logs/game.log" > "$work/check15.out" 2>&1; then
+    ok "$(cat "$work/check15.out")"
+  else
+    fail "the inventory"; cat "$work/check15.out" >&2
+  fi
+else
+  fail "the inventory run failed"; tail -n 20 "$work/run15.out" >&2
 fi
 
 if [ "$failures" -gt 0 ]; then

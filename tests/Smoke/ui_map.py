@@ -6,6 +6,8 @@
                                   missing, inactive or not interactable
   ui_map.py MAP text PATH         prints the visible text of the active text PATH; exit 1 when there is none
   ui_map.py MAP rect PATH KIND    prints "X Y W H" of the entry
+  ui_map.py MAP ball               prints "X Y", the centre of the first shelf ball (kind "object") of the
+                                  second shelf that is on the screen; exit 1 when the map lists none
   ui_map.py MAP objects PREFIX    prints "X Y PATH" for every active, interactable 3D object entry (a store
                                   product's projected centre) whose path starts with PREFIX, in map order
   ui_map.py MAP first PATH KIND OUT SECONDS
@@ -42,9 +44,31 @@ def first(map_path, path, kind, out, seconds):
     return 1
 
 
+def ball(map_path):
+    try:
+        with open(map_path, encoding="utf-8") as f:
+            entries = json.load(f).get("entries", [])
+    except (OSError, ValueError):
+        return 1
+    balls = [e for e in entries if e["kind"] == "object" and e["active"] and "/ItemContainer/" in e["path"]]
+    shelves = []
+    for e in balls:
+        shelf = e["path"].split("/ItemContainer/")[0]
+        if shelf not in shelves:
+            shelves.append(shelf)
+    if len(shelves) < 2:
+        return 1
+    e = next(b for b in balls if b["path"].startswith(shelves[1] + "/"))
+    r = e["rect"]
+    print(f'{round(r["x"] + r["width"] / 2)} {round(r["y"] + r["height"] / 2)}')
+    return 0
+
+
 def main():
     if len(sys.argv) >= 7 and sys.argv[2] == "first":
         return first(sys.argv[1], sys.argv[3], sys.argv[4], sys.argv[5], float(sys.argv[6]))
+    if len(sys.argv) == 3 and sys.argv[2] == "ball":
+        return ball(sys.argv[1])
     if len(sys.argv) < 4:
         print(__doc__, file=sys.stderr)
         return 2

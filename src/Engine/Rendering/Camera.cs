@@ -41,6 +41,10 @@ public sealed class Camera : Component
 
     public CameraClearFlags ClearFlags = CameraClearFlags.Skybox;
 
+    /// <summary>Drawn after the 2D interface instead of before it, so that what it shows lies over the
+    /// interface (a 3D preview over its popup). Such cameras draw among themselves in ascending depth.</summary>
+    public bool DrawAfterInterface;
+
     public Color BackgroundColor = new(0.22f, 0.33f, 0.50f);
 
     private long _enableStamp;
@@ -112,7 +116,7 @@ public sealed class Camera : Component
 
     /// <summary>The layer "UI": 3D objects placed inside the interface, at interface scale; no camera draws
     /// them in the 3D view.</summary>
-    public const int InterfaceLayer = 5;
+    public const int InterfaceLayer = Layers.Interface;
 
     public bool DrawsLayer(int layer) => layer is >= 0 and < 32 && layer != InterfaceLayer && (CullingMask & (1 << layer)) != 0;
 

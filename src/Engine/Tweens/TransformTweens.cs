@@ -57,4 +57,19 @@ public static class TransformTweens
 
     public static Tweener<float> TweenScaleY(this Transform t, float end, float duration) =>
         Tween.To(() => t.LocalScale.Y, v => t.LocalScale = t.LocalScale with { Y = v }, end, duration).SetTarget(t);
+
+    /// <summary>Jumps in place: the local y rises by <paramref name="height"/> and comes back down to where it
+    /// was, the ease shaping the flight (a bouncing ease-out lands with small bounces). A jump started while
+    /// another of the same transform runs first lands the earlier one, so the transform never drifts up.</summary>
+    public static Tweener<float> TweenJump(this Transform t, float height, float duration, Ease ease = Ease.OutBounce)
+    {
+        ArgumentNullException.ThrowIfNull(t);
+        var id = new JumpId(t);
+        Tweens.Kill(id, complete: true);
+        float baseY = t.LocalPosition.Y;
+        return Tween.Float(0f, 1f, duration, p => t.LocalPosition = t.LocalPosition with { Y = baseY + height * 4f * p * (1f - p) })
+            .SetEase(ease).SetId(id).SetTarget(t);
+    }
+
+    private readonly record struct JumpId(Transform Transform);
 }

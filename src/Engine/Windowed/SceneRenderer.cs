@@ -53,9 +53,17 @@ public sealed unsafe class SceneRenderer : EngineSystem
         var registry = RenderRegistry.Of(World);
         DrawCalls = 0;
         RL.Raylib.ClearBackground(RaylibPainter.ToRaylib(registry.Settings.LetterboxColor));
+        DrawCameras(registry, afterInterface: false);
+    }
 
+    /// <summary>The cameras of one pass (before or after the interface), in ascending depth.</summary>
+    internal void DrawCameras(RenderRegistry registry, bool afterInterface)
+    {
         _cameras.Clear();
-        _cameras.AddRange(registry.Cameras);
+        foreach (var c in registry.Cameras)
+        {
+            if (c.DrawAfterInterface == afterInterface) _cameras.Add(c);
+        }
         _cameras.Sort((a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.EnableStamp.CompareTo(b.EnableStamp));
         foreach (var camera in _cameras)
         {

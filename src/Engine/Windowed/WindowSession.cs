@@ -82,7 +82,9 @@ public sealed class WindowSession : IDisposable
     public World CreateWorld()
     {
         var world = new World(new RaylibPlatform());
-        world.AddSystem(new SceneRenderer(Fonts));
+        var renderer = new SceneRenderer(Fonts);
+        world.AddSystem(renderer);
+        world.AddSystem(new AfterInterfaceRenderer(renderer));
         SyncScreen(world);
         return world;
     }

@@ -66,7 +66,6 @@ public static class MenuSceneBuilder
     public static LevelSelectPopup Build(MenuAssets assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
-        var camera = SceneParts.SolidCamera(Background);
         var root = SceneParts.Canvas(CanvasName, CanvasScaleMode.PortraitColumn, MatchHudBuilder.SortOrder);
         BuildTopBar(root.Transform, assets.Progress);
         var handler = PopupHandlerBuilder.Build();
@@ -77,10 +76,11 @@ public static class MenuSceneBuilder
         KitBuilder.Button(root.Transform, PlayButtonName, At(new Vector2(0.5f, 0.5f), new Vector2(620f, 240f), new Vector2(0f, -40f)), "PLAY", 120f,
             onClick: () => handler.Show(LevelSelectId));
         BuildNavigation(root.Transform);
-        StoreMenuContent.Build(StoreMenuAssets.Of(MetaContent.Shared), handler, root.Transform);
+        var store = StoreMenuContent.Build(StoreMenuAssets.Of(MetaContent.Shared), handler);
+        var stage = MenuStageBuilder.Build(root.Transform, handler, store: store);
         // Last, so that the level-up effect and the blocker lie over everything else.
         RewardDisplaysBuilder.Build(root.Transform, RewardDisplayVariables.Of(MetaContent.Shared), DisplaysTop);
-        var chestStage = ChestStageBuilder.Build(camera, MetaContent.Shared.Catalog, new[] { TopBarName, PlayButtonName, NavigationName }.Select(n => root.Transform.Find(n)?.Owner));
+        var chestStage = ChestStageBuilder.Build(stage.Camera.GetComponent<Camera>()!, MetaContent.Shared.Catalog, new[] { TopBarName, PlayButtonName, NavigationName }.Select(n => root.Transform.Find(n)?.Owner));
         MenuRewardsContent.Build(root.Transform, handler, assets.MatchData, chestStage);
         if (assets.OnOpen != null) new SceneObject("MenuOpen").AddComponent<MenuOpenCall>(m => m.OnOpen.AddListener(assets.OnOpen));
         return popup;

@@ -49,7 +49,7 @@ public sealed record StoreMenu(Store3DHandler Store, TouchDraggable Drag, StoreP
 /// The main menu's 3D store: a column of shelves standing on its own at <see cref="StoreOrigin"/>, away
 /// from everything else, dragged up and down by the mouse; the store product popup in the menu's popup
 /// handler; the scene's click handler and a showcase ball beside the column that comes forward when
-/// clicked. The store tab turns the camera to <see cref="StoreCameraPosition"/>.
+/// clicked. The menu camera's store node stands at <see cref="StoreCameraPosition"/>.
 /// </summary>
 public static class StoreMenuContent
 {
@@ -68,13 +68,14 @@ public static class StoreMenuContent
     /// <summary>The drag board's own layer: the drag ray looks at nothing else.</summary>
     public const int StoreLayer = 13;
 
-    /// <summary>Where the column stands: its base at world y 0, far to the side of the menu's own view.</summary>
-    public static readonly Vector3 StoreOrigin = new(30f, 0f, 0f);
+    /// <summary>Where the column stands: its base at world y 0, in front of the hall's open end, left of the
+    /// inventory's column and facing away from the hall.</summary>
+    public static readonly Vector3 StoreOrigin = new(-3.4f, 0f, 12.6f);
 
     /// <summary>
-    /// The store tab's camera, until the menu has a camera of its own: 2.3 m in front of the column (the
-    /// drag reaches 5 m), looking along +z at the middle of the visible area, so the 1.5 m shelves fill
-    /// the interface's column between the top displays and the navigation bar.
+    /// The menu camera's store pose: 2.3 m in front of the column (the drag reaches 5 m), looking along +z
+    /// at the middle of the visible area, so the 1.5 m shelves fill the interface's column between the top
+    /// displays and the navigation bar.
     /// </summary>
     public static readonly Vector3 StoreCameraPosition = StoreOrigin + new Vector3(0f, 1.3f, -2.3f);
 
@@ -91,8 +92,8 @@ public static class StoreMenuContent
 
     public static readonly Vector2 PopupSize = new(960f, 1200f);
 
-    /// <summary>Builds the store into the scene being built; <paramref name="menuCanvas"/> is the menu's own canvas with its navigation bar.</summary>
-    public static StoreMenu Build(StoreMenuAssets assets, PopupHandler popupHandler, Transform? menuCanvas)
+    /// <summary>Builds the store into the scene being built; the menu camera's store node wakes it (<see cref="StoreMenu.Tab"/>).</summary>
+    public static StoreMenu Build(StoreMenuAssets assets, PopupHandler popupHandler)
     {
         ArgumentNullException.ThrowIfNull(assets);
         ArgumentNullException.ThrowIfNull(popupHandler);
@@ -173,26 +174,8 @@ public static class StoreMenuContent
         var clicks = new SceneObject(ClickHandlerName).AddComponent<ClickHandler>(c => c.LimitOutsideClick = true);
         var showcase = BuildShowcase();
 
-        var tab = new SceneObject("StoreTabView").AddComponent<StoreTabView>(t =>
-        {
-            t._store = store;
-            t._storeCameraPosition = StoreCameraPosition;
-            t._storeCameraEuler = StoreCameraEuler;
-        });
-        if (menuCanvas != null) WireTabs(menuCanvas, tab);
+        var tab = new SceneObject("StoreTabView").AddComponent<StoreTabView>(t => t._store = store);
         return new StoreMenu(store, drag, popup, listener, clicks, showcase, tab, shelfList);
-    }
-
-    /// <summary>The store tab enters the store, every other tab leaves it; the play button shows only outside it.</summary>
-    private static void WireTabs(Transform menuCanvas, StoreTabView tab)
-    {
-        foreach (var button in menuCanvas.Owner.GetComponentsInChildren<UiButton>(includeInactive: true))
-        {
-            string name = button.Owner.Name;
-            if (name == StoreTabName) button.OnClick.AddListener(tab.EnterStore);
-            else if (name.EndsWith("Tab", StringComparison.Ordinal) && button.Owner.Transform.Parent?.Owner.Name == MenuSceneBuilder.NavigationName) button.OnClick.AddListener(tab.LeaveStore);
-            else if (name == MenuSceneBuilder.PlayButtonName) tab._hiddenInStore.Add(button.Owner);
-        }
     }
 
     private static StoreProductPopup BuildPopup(Transform canvas, StoreMenuAssets assets)

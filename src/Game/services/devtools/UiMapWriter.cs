@@ -75,6 +75,7 @@ public sealed class UiMapWriter : EngineSystem
         if (ui == null) return list;
         float height = world.ScreenHeight;
         foreach (var canvas in ui.RootCanvases()) Walk(canvas.Transform, height, list);
+        foreach (var source in world.FindAllOfType<IUiMapObjects>()) list.AddRange(source.MapEntries);
         AddProducts(world, height, list);
         return list;
     }

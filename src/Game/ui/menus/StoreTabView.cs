@@ -1,32 +1,23 @@
-using System.Numerics;
 using Vorna.Engine;
 using Vorna.Store3D;
 
 namespace Vorna.MainMenu;
 
 /// <summary>
-/// What the menu's store tab does while the menu has one fixed view per tab: entering it turns the main
-/// camera to the store's pose, slides the shelves in and lets product clicks through, and hides the play
-/// tab's own interface; leaving it turns the camera back and switches product clicks off.
+/// The menu's store waking and going idle as the menu camera comes to its node and leaves it: entering
+/// slides the shelves in, lets product clicks through and hides what belongs to other parts of the menu;
+/// leaving switches product clicks off and shows those again. The camera itself is the menu camera's.
 /// </summary>
 public class StoreTabView : Component
 {
     [EditorField]
     internal Store3DHandler? _store;
 
-    [EditorField]
-    internal Vector3 _storeCameraPosition;
-
-    [EditorField]
-    internal Vector3 _storeCameraEuler;
-
-    /// <summary>Shown on every tab but the store's.</summary>
+    /// <summary>Shown everywhere but at the store.</summary>
     [EditorField]
     internal List<SceneObject> _hiddenInStore = new();
 
     private bool _inStore;
-    private Vector3 _menuCameraPosition;
-    private Quaternion _menuCameraRotation;
 
     public bool InStore => _inStore;
 
@@ -34,14 +25,6 @@ public class StoreTabView : Component
 
     public void EnterStore()
     {
-        var camera = Camera.Main;
-        if (!_inStore && camera != null)
-        {
-            _menuCameraPosition = camera.Transform.Position;
-            _menuCameraRotation = camera.Transform.Rotation;
-            camera.Transform.Position = _storeCameraPosition;
-            camera.Transform.EulerAngles = _storeCameraEuler;
-        }
         _inStore = true;
         foreach (var obj in _hiddenInStore)
         {
@@ -57,12 +40,6 @@ public class StoreTabView : Component
         _store?.DeactivateProductClicks();
         if (!_inStore) return;
         _inStore = false;
-        var camera = Camera.Main;
-        if (camera != null)
-        {
-            camera.Transform.Position = _menuCameraPosition;
-            camera.Transform.Rotation = _menuCameraRotation;
-        }
         foreach (var obj in _hiddenInStore)
         {
             if (obj.IsAlive()) obj.SetActive(true);

@@ -202,9 +202,11 @@ public sealed class StoreColumnTests : IDisposable
         float start = s.Store.Transform.Position.Y;
         Assert.Equal(StoreMenuContent.VisibleAreaHeight + s.Store.StoreHeight, start, 3);
 
+        // The menu camera brings the view; waking the store leaves the camera where it is.
+        var camera = Camera.Main!.Transform.Position;
         s.Menu.Tab.EnterStore();
         Assert.False(settings.ProductClicksDisabled);
-        Assert.Equal(StoreMenuContent.StoreCameraPosition, Camera.Main!.Transform.Position);
+        Assert.Equal(camera, Camera.Main!.Transform.Position);
         float lowest = start;
         for (int i = 0; i < 60; i++)
         {
@@ -215,9 +217,8 @@ public sealed class StoreColumnTests : IDisposable
         Assert.True(lowest < top - 0.01f, $"the slide overshoots the top of the range ({lowest})");
         Assert.Equal(top, s.Store.Transform.Position.Y, 4);
 
-        var before = Camera.Main.Transform.Position;
         s.Menu.Tab.LeaveStore();
         Assert.True(settings.ProductClicksDisabled);
-        Assert.NotEqual(before, Camera.Main.Transform.Position);
+        Assert.Equal(camera, Camera.Main.Transform.Position);
     }
 }

@@ -43,7 +43,7 @@ internal sealed class StoreStage : IDisposable
         {
             SceneParts.SolidCamera(MenuSceneBuilder.Background);
             Popups = PopupHandlerBuilder.Build(DataAsset.Create<PopupHandlerQueue>("StoreTestQueue"));
-            Menu = StoreMenuContent.Build(StoreMenuAssets.Of(Meta), Popups, null);
+            Menu = StoreMenuContent.Build(StoreMenuAssets.Of(Meta), Popups);
         });
         Run.Frames(3);
         if (enterStore) EnterStore();
@@ -69,9 +69,13 @@ internal sealed class StoreStage : IDisposable
         ClickHandler.ResetShared();
     }
 
-    /// <summary>As the store tab: the camera at the store, the shelves sliding in, clicks on; then until the column rests.</summary>
+    /// <summary>As the menu camera's arrival at the store node: the camera at the store's pose, the shelves
+    /// sliding in, clicks on; then until the column rests.</summary>
     public void EnterStore()
     {
+        var camera = Camera.Main!;
+        camera.Transform.Position = StoreMenuContent.StoreCameraPosition;
+        camera.Transform.EulerAngles = StoreMenuContent.StoreCameraEuler;
         Menu.Tab.EnterStore();
         Settle();
     }

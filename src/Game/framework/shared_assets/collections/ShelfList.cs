@@ -1,3 +1,4 @@
+using Vorna.Engine;
 using Vorna.Inventory3D;
 
 namespace Vorna.Wenmark.Collections;
@@ -18,4 +19,13 @@ public class ShelfList : ObjectList<Shelf>
     public override void Add(IEnumerable<Shelf> elements) => base.Add(elements.Where(Accepts).ToArray());
 
     public override void Add(Shelf[] elements) => base.Add(elements.Where(Accepts).ToArray());
+
+    /// <summary>Rebuilds every listed shelf that still exists from its data.</summary>
+    public void UpdateShelves()
+    {
+        foreach (var shelf in GetAll())
+        {
+            if (shelf.IsAlive()) shelf.UpdateShelf();
+        }
+    }
 }
