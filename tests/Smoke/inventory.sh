@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# Runs inside xvfb-run: starts the App as a player does with its interface map (--ui-map), waits for the
+# Runs inside xvfb-run: starts the App as a player who has played the tutorial does, with its interface
+# map (--ui-map), waits for the
 # menu ("inventory-1-menu.png"), clicks the inventory tab where the map puts it, waits until the map lists
 # the shelf balls at rest ("inventory-2-shelves.png", and that map as "inventory-map.json"), clicks the
 # first owned ball where the map puts it and grabs the item popup ("inventory-3-popup.png").

@@ -27,8 +27,8 @@ public class TermLabelsTests
         Assert.Equal("Gems", TextAt(displays, IntCounter.HardName + "/Caption"));
         Assert.Equal("XP", TextAt(displays, XpBar.ObjectName + "/Track/Caption"));
         Assert.Contains("Level", ShownTexts(menu.Run));
-        // The counters' values are still their own texts.
-        Assert.Equal("0", TextAt(displays, IntCounter.SoftName + "/CounterText"));
+        // The counters' values are still their own texts (the shared balance, whatever earlier tests left in it).
+        Assert.Matches("^\\d+$", TextAt(displays, IntCounter.SoftName + "/CounterText"));
     }
 
     [Fact]
