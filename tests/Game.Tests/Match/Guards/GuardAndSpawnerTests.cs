@@ -133,8 +133,9 @@ public class GuardAndSpawnerTests
         run.Frame();
         var flyer = spawner.Transform.Children[0].Owner;
         var respawns = flyer.GetComponent<RespawnLog>()!;
+        // Spawned in the box (-1 to 1), and it has flown for one frame since.
         float startX = flyer.Transform.Position.X;
-        Assert.InRange(startX, -1f, 1f);
+        Assert.InRange(startX, -1.1f, 1.1f);
         // It flies along +x into the despawner at x = 3 and is put back into the box, with a new speed.
         Assert.True(run.RunUntil(() => respawns.Count > 0, 4000), "The flyer was never sent back.");
         Assert.InRange(flyer.Transform.Position.X, -1.1f, 1.1f);
