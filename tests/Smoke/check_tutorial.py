@@ -12,7 +12,7 @@ Usage: check_tutorial.py OUT_DIR DATA_DIR
 import os
 import sys
 
-from check_menu import changed, menu_blue
+from check_menu import changed, lane_boards
 from check_png import decode
 from log_order import check_log
 
@@ -59,7 +59,7 @@ def main():
         share = changed(shots[i - 1], shots[i])
         if share < 0.01:
             problems.append(f"{SHOTS[i]} is {share:.1%} different from {SHOTS[i - 1]}")
-    if menu_blue(shots[4]) < 0.4:
+    if lane_boards(shots[4]) < 0.15:
         problems.append("the second start's screenshot does not show the menu")
 
     if problems:

@@ -82,6 +82,11 @@ public static class MenuSceneBuilder
         RewardDisplaysBuilder.Build(root.Transform, RewardDisplayVariables.Of(MetaContent.Shared), DisplaysTop);
         var chestStage = ChestStageBuilder.Build(stage.Camera.GetComponent<Camera>()!, MetaContent.Shared.Catalog, new[] { TopBarName, PlayButtonName, NavigationName }.Select(n => root.Transform.Find(n)?.Owner));
         MenuRewardsContent.Build(root.Transform, handler, assets.MatchData, chestStage);
+        // The pin-chest bar belongs to the lane's view, as the play button does: the store's and the
+        // inventory's shelves run down behind it.
+        var pinBar = root.Transform.Find(MenuRewardsContent.PinChestBarName)?.Owner;
+        stage.Lane.TransitionToEndedEvent.AddListener(() => pinBar?.SetActive(true));
+        stage.Lane.TransitionAwayStartedEvent.AddListener(() => pinBar?.SetActive(false));
         if (assets.OnOpen != null) new SceneObject("MenuOpen").AddComponent<MenuOpenCall>(m => m.OnOpen.AddListener(assets.OnOpen));
         return popup;
     }

@@ -155,7 +155,7 @@ public static class ChestStageBuilder
         Picture(inset, KitLook.PopupInset, KitLook.SmallPanel);
         var small = Label(Element("SmallInfo", panel.Transform, At(new Vector2(0.5f, 0.5f), new Vector2(560f, 100f), new Vector2(-160f, -112.8f))),
             "TOTAL:", 44f, Color.White, UiAlignment.MiddleLeft);
-        var total = Label(Element("Currency", panel.Transform, At(new Vector2(0.5f, 0.5f), new Vector2(240f, 100f), new Vector2(150f, -112.8f))),
+        var total = Label(Element("Currency", panel.Transform, At(new Vector2(0.5f, 0.5f), new Vector2(240f, 100f), new Vector2(120f, -112.8f))),
             "0", 64f, Color.White, UiAlignment.MiddleRight, material: HudLook.NameOutline);
         var icon = Element(LootbagCanvasHandler.IconName, panel.Transform, At(new Vector2(0.5f, 0.5f), new Vector2(96f, 96f), new Vector2(299.6f, -112.8f)));
         var iconImage = Picture(icon, Color.White, Pictures.Coin(128));

@@ -71,10 +71,11 @@ public static class ItemPopupsBuilder
         var content = KitBuilder.ContentOf(popup);
         popup._header = ElementBuilder.ItemHeader(content, Row(PreviewSpace, 160f));
         popup._subheader = Label(Element("ItemType", content, Row(PreviewSpace + 170f, 56f)), "", 44f, new Color(1f, 1f, 1f, 0.8f));
-        var flavour = Label(Element("Flavour", content, Row(PreviewSpace + 230f, 100f, 20f)), "", 36f, new Color(1f, 1f, 1f, 0.7f));
+        var flavour = Label(Element("Flavour", content, Row(PreviewSpace + 230f, 80f, 20f)), "", 36f, new Color(1f, 1f, 1f, 0.7f));
         flavour.Wrap = true;
         popup._flavour = flavour;
-        popup._ballStatsElement = ElementBuilder.StatBars(content, Row(PreviewSpace + 330f, 230f));
+        // Four stat rows take 328 and end where the bottom buttons begin.
+        popup._ballStatsElement = ElementBuilder.StatBars(content, Row(PreviewSpace + 314f, 328f));
         popup._useButton = BottomButton(content, UseButtonName, "USE", -220f, popup, popup.InitiateAddingToLoadout);
         popup._setAsPrimaryButton = BottomButton(content, PrimaryButtonName, "PRIMARY", -220f, popup, popup.SetAsPrimary);
         popup._upgradeButton = BottomButton(content, UpgradeButtonName, "UPGRADE", 220f, popup, popup.UpgradeItem);
@@ -99,7 +100,9 @@ public static class ItemPopupsBuilder
 
     private static InventoryItemUpgradePopup BuildUpgrade(Transform handler, Inventory3DContent inventory, Camera camera)
     {
-        var popup = KitBuilder.PopupFrame<InventoryItemUpgradePopup>(handler, UpgradePopupName, Inventory3DContent.UpgradePopupId, "UPGRADE", PopupContent.SlideUpDownInOut);
+        // Taller than the item popup: the copies bar and the price under the stat rows need 200 over the button.
+        var popup = KitBuilder.PopupFrame<InventoryItemUpgradePopup>(handler, UpgradePopupName, Inventory3DContent.UpgradePopupId, "UPGRADE", PopupContent.SlideUpDownInOut,
+            size: new Vector2(KitBuilder.PopupSize.X, KitBuilder.PopupSize.Y + 100f));
         var content = KitBuilder.ContentOf(popup);
         var effect = Element(UpgradeEffectName, content, At(new Vector2(0.5f, 1f), new Vector2(420f, 420f), new Vector2(0f, -PreviewSpace / 2f)));
         var flash = Picture(effect, new Color(1f, 0.95f, 0.6f, 0f), Pictures.Circle(64));
@@ -108,7 +111,7 @@ public static class ItemPopupsBuilder
         effect.SetActive(false);
         popup._header = ElementBuilder.ItemHeader(content, Row(PreviewSpace, 160f));
         popup._statsElement = ElementBuilder.UpgradeStatBars(content, Row(PreviewSpace + 170f, 330f));
-        popup._upgradePriceElement = ElementBuilder.UpgradePrice(content, Row(PreviewSpace + 510f, 100f, 80f));
+        popup._upgradePriceElement = ElementBuilder.UpgradePrice(content, Row(PreviewSpace + 510f, 200f, 80f));
         popup._upgradeButton = KitBuilder.Button(content, DoUpgradeButtonName, Bottom(0f, 420f), "UPGRADE", 64f, popup: popup, onClick: popup.UpgradeItem);
         popup._upgradeAnimationObj = effect;
         popup._itemDb = inventory.ItemDb;
@@ -127,7 +130,7 @@ public static class ItemPopupsBuilder
         var flavour = Label(Element("Flavour", content, Row(230f, 120f, 20f)), "", 36f, new Color(1f, 1f, 1f, 0.7f));
         flavour.Wrap = true;
         popup._flavour = flavour;
-        popup._ballStatsElement = ElementBuilder.StatBars(content, Row(370f, 250f));
+        popup._ballStatsElement = ElementBuilder.StatBars(content, Row(370f, 328f));
         popup._itemDb = inventory.ItemDb;
         popup._playerInventory = inventory.PlayerInventory;
         return popup;

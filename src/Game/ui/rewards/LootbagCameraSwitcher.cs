@@ -20,6 +20,10 @@ public class LootbagCameraSwitcher : Component
 
     private int _swapsRunning;
 
+    // The menu objects that were showing when the chest view came, the only ones it shows again: an object
+    // the menu had hidden (the play button away from the lane, say) stays hidden.
+    private readonly List<SceneObject> _hiddenForChests = new();
+
     /// <summary>Whether the view is (or is fading to) the chest view.</summary>
     public bool InChestView { get; private set; }
 
@@ -51,9 +55,23 @@ public class LootbagCameraSwitcher : Component
         var image = black?.GetComponentInChildren<Image>(true);
         yield return Fade(image, 0f, 1f);
         LootbagCamera?.SetActive(toChests);
-        foreach (var obj in DeactivatedObjects)
+        if (toChests)
         {
-            if (obj != null && !obj.IsDestroyed) obj.SetActive(!toChests);
+            _hiddenForChests.Clear();
+            foreach (var obj in DeactivatedObjects)
+            {
+                if (obj == null || obj.IsDestroyed || !obj.ActiveSelf) continue;
+                _hiddenForChests.Add(obj);
+                obj.SetActive(false);
+            }
+        }
+        else
+        {
+            foreach (var obj in _hiddenForChests)
+            {
+                if (!obj.IsDestroyed) obj.SetActive(true);
+            }
+            _hiddenForChests.Clear();
         }
         if (!toChests) OnCheckRewardsAfterChest?.Raise();
         yield return Fade(image, 1f, 0f);

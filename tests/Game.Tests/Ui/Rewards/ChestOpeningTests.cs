@@ -215,6 +215,21 @@ public class ChestOpeningTests
         Assert.Null(SceneObject.Find(ChestStageBuilder.BlackScreenName));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheViewShowsAgainOnlyTheMenuObjectsThatWereShowing(bool showing)
+    {
+        // A chest bought in the store opens while the lane's play button is away: it stays away.
+        using var view = new ChestView();
+        view.MenuObject.SetActive(showing);
+        view.Open();
+        view.Run.RunSeconds(view.Stage.Switcher.duration + 0.05f);
+        Assert.False(view.MenuObject.ActiveSelf);
+        Assert.True(view.Run.RunUntil(() => !view.ChestCameraOn && !view.Stage.Switcher.IsSwapping, 240));
+        Assert.Equal(showing, view.MenuObject.ActiveSelf);
+    }
+
     [Fact]
     public void ASecondOpeningJoinsTheRunningOneSoEveryBagShowsOnceAndTheViewReturnsOnce()
     {
