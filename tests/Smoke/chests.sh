@@ -6,7 +6,6 @@
 # Usage: chests.sh APP_DLL DATA_DIR OUT_DIR
 set -euo pipefail
 . "$(cd "$(dirname "$0")" && pwd)/window.sh"
-here="$(cd "$(dirname "$0")" && pwd)"
 app=$1
 data=$2
 out=$3
@@ -14,8 +13,6 @@ log="$data/Logs/game.log"
 
 dotnet "$app" --scene Dev/Rewards --data-dir "$data" &
 pid=$!
-stop() { kill "$pid" 2>/dev/null || true; exit 1; }
-grab() { python3 "$here/grab.py" "$win" "$out/$1"; }
 key() { xdotool keydown "$1"; sleep 0.1; xdotool keyup "$1"; }
 click() { xdotool mousemove --window "$win" 640 400 mousedown 1; sleep 0.1; xdotool mouseup 1; }
 

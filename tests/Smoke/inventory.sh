@@ -17,8 +17,6 @@ map="$out/inventory-live-map.json"
 menu_data_dir "$app" "$data" || exit 1
 dotnet "$app" --frames 6000 --data-dir "$data" --ui-map "$map" &
 pid=$!
-stop() { kill "$pid" 2>/dev/null || true; exit 1; }
-grab() { python3 "$here/grab.py" "$win" "$out/$1"; }
 
 find_window inventory "$pid" || exit 1
 wait_log "$log" 'Loading opponent' 30 || stop

@@ -23,7 +23,6 @@ dotnet "$app" --mode gm_default --data-dir "$data" &
 pid=$!
 
 find_window lane "$pid" || exit 1
-stop() { kill "$pid" 2>/dev/null; exit 1; }
 wait_for() { wait_log "$log" "$1" "$2" || stop; }
 grab() { python3 "$here/grab.py" "$win" "$out/$1.png"; }
 

@@ -17,7 +17,6 @@ map="$out/leave-map.json"
 
 dotnet "$app" --mode gm_default --data-dir "$data" --ui-map "$map" &
 pid=$!
-stop() { kill "$pid" 2>/dev/null || true; exit 1; }
 wait_for() { wait_log "$log" "$@" || stop; }
 
 find_window leave "$pid" || exit 1

@@ -14,7 +14,6 @@ map="$out/loadout-map.json"
 
 dotnet "$app" --mode gm_default --frames 3000 --data-dir "$data" --ui-map "$map" &
 pid=$!
-stop() { kill "$pid" 2>/dev/null || true; exit 1; }
 
 find_window loadout "$pid" || exit 1
 wait_count 'Game has been initialised!' 1 30 || stop

@@ -21,9 +21,7 @@ select="PopupHandler/LevelSelectPopup/Content"
 menu_data_dir "$app" "$data" || exit 1
 dotnet "$app" --frames 6000 --data-dir "$data" --ui-map "$map" &
 pid=$!
-stop() { kill "$pid" 2>/dev/null || true; exit 1; }
 click() { click_map menu "$map" "$1" || stop; }
-grab() { python3 "$here/grab.py" "$win" "$out/$1"; }
 
 find_window menu "$pid" || exit 1
 wait_count 'Scene "Scenes/Loadscreens/Startup" open.' 1 20 || stop

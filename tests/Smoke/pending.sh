@@ -22,8 +22,6 @@ bar="MenuCanvas/PinChestBar"
 dotnet "$prep" "$data" > "$out/pending-prep.txt"
 dotnet "$app" --data-dir "$data" --ui-map "$map" &
 pid=$!
-stop() { kill "$pid" 2>/dev/null || true; exit 1; }
-grab() { python3 "$here/grab.py" "$win" "$out/$1"; }
 press() { xdotool mousemove --window "$win" 640 400 mousedown 1; sleep 0.1; xdotool mouseup 1; }
 openings() { count 'Chest opening: [0-9]* chest(s)\.'; }
 # click_through N: clicks the chest view until N openings have shown every bag (grabbing after each click).

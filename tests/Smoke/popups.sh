@@ -20,7 +20,6 @@ item=PopupHandler/ItemPopup
 
 dotnet "$app" --scene Dev/Popups --data-dir "$data" --ui-map "$map" &
 pid=$!
-stop() { kill "$pid" 2>/dev/null || true; exit 1; }
 wait_for() { wait_log "$log" "$@" || stop; }
 
 find_window popups "$pid" || exit 1

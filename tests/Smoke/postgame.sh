@@ -26,7 +26,6 @@ prompt=PodiumCanvas/PodiumContinuePanel/PodiumContinue
 
 dotnet "$app" --mode "$mode" --frames 40000 --data-dir "$data" --ui-map "$map" &
 pid=$!
-stop() { kill "$pid" 2>/dev/null || true; exit 1; }
 throw_ball() { # an upward flick from just below the waiting ball in the middle of the window
   local drag=(mousemove --window "$win" 640 470 sleep 0.1 mousedown 1 sleep 0.05)
   for y in 460 445 425 405 385 365; do drag+=(mousemove --window "$win" 640 "$y" sleep 0.03); done

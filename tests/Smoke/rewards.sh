@@ -5,7 +5,6 @@
 # Usage: rewards.sh APP_DLL DATA_DIR OUT_DIR
 set -euo pipefail
 . "$(cd "$(dirname "$0")" && pwd)/window.sh"
-here="$(cd "$(dirname "$0")" && pwd)"
 app=$1
 data=$2
 out=$3
@@ -13,8 +12,6 @@ log="$data/Logs/game.log"
 
 dotnet "$app" --scene Dev/Rewards --data-dir "$data" &
 pid=$!
-stop() { kill "$pid" 2>/dev/null || true; exit 1; }
-grab() { python3 "$here/grab.py" "$win" "$out/$1"; }
 
 find_window rewards "$pid" || exit 1
 wait_log "$log" 'Scene "Dev/Rewards" open.' 30 || stop

@@ -14,7 +14,6 @@ log="$data/Logs/game.log"
 
 dotnet "$app" --mode gm_bowling_royale --frames 4000 --data-dir "$data" &
 pid=$!
-stop() { kill "$pid" 2>/dev/null || true; exit 1; }
 
 find_window royale "$pid" || exit 1
 wait_count 'Scene "Scenes/Royale/Royale" open' 1 30 || stop

@@ -93,6 +93,26 @@ fail() {
 no_errors() { # LOG: the game's log exists, has lines and no error line
   [ -s "$1" ] && ! grep -q ' ERROR ' "$1"
 }
+# windowed N WHAT SECONDS SCRIPT CHECKER log|data [ARG...]: runs SCRIPT APP DATA WORK ARG... under Xvfb with
+# the null audio device for at most SECONDS (DATA is check N's own data folder, data<N>), then CHECKER
+# WORK (DATA's game log, or DATA) ARG...; the check is ok with the checker's line, or fails as WHAT.
+windowed() {
+  local n=$1 what=$2 seconds=$3 script=$4 checker=$5 read=$6
+  shift 6
+  local data="$work/data$n"
+  local target="$data"
+  [ "$read" = log ] && target="$data/Logs/game.log"
+  if ALSA_CONFIG_PATH="$work/asound.conf" timeout "$seconds" xvfb-run -a -s "-screen 0 1280x720x24" \
+      bash "$here/$script" "$app" "$data" "$work" "$@" > "$work/run$n.out" 2>&1; then
+    if python3 "$here/$checker" "$work" "$target" "$@" > "$work/check$n.out" 2>&1; then
+      ok "$(cat "$work/check$n.out")"
+    else
+      fail "$what"; cat "$work/check$n.out" >&2
+    fi
+  else
+    fail "$what: the run failed"; tail -n 20 "$work/run$n.out" >&2
+  fi
+}
 
 # 1. Screenshot of the test scene.
 printf 'pcm.!default { type null }\nctl.!default { type null }\n' > "$work/asound.conf"
@@ -158,40 +178,13 @@ else
 fi
 
 # 6. The popups, clicked by the positions in the interface map.
-if ALSA_CONFIG_PATH="$work/asound.conf" timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" \
-    bash "$here/popups.sh" "$app" "$work/data6" "$work" > "$work/run6.out" 2>&1; then
-  if python3 "$here/check_popups.py" "$work" "$work/data6/Logs/game.log" > "$work/check6.out" 2>&1; then
-    ok "$(cat "$work/check6.out")"
-  else
-    fail "the popups"; cat "$work/check6.out" >&2
-  fi
-else
-  fail "the popups run failed"; tail -n 20 "$work/run6.out" >&2
-fi
+windowed 6 "the popups" 120 popups.sh check_popups.py log
 
 # 6b. The rewards developer scene: bursts in flight, the level-up effect, a clean log.
-if ALSA_CONFIG_PATH="$work/asound.conf" timeout 90 xvfb-run -a -s "-screen 0 1280x720x24" \
-    bash "$here/rewards.sh" "$app" "$work/data-rewards" "$work" > "$work/run-rewards.out" 2>&1; then
-  if python3 "$here/check_rewards.py" "$work" "$work/data-rewards/Logs/game.log" > "$work/check-rewards.out" 2>&1; then
-    ok "$(cat "$work/check-rewards.out")"
-  else
-    fail "the rewards scene"; cat "$work/check-rewards.out" >&2
-  fi
-else
-  fail "the rewards run failed"; tail -n 20 "$work/run-rewards.out" >&2
-fi
+windowed 6b "the rewards scene" 90 rewards.sh check_rewards.py log
 
 # 7. Leaving a match through its leave button, and an unknown game mode.
-if ALSA_CONFIG_PATH="$work/asound.conf" timeout 150 xvfb-run -a -s "-screen 0 1280x720x24" \
-    bash "$here/leave.sh" "$app" "$work/data7" "$work" > "$work/run7.out" 2>&1; then
-  if python3 "$here/check_leave.py" "$work" "$work/data7/Logs/game.log" > "$work/check7.out" 2>&1; then
-    ok "$(cat "$work/check7.out")"
-  else
-    fail "leaving a match"; cat "$work/check7.out" >&2
-  fi
-else
-  fail "the leave run failed"; tail -n 20 "$work/run7.out" >&2
-fi
+windowed 7 "leaving a match" 150 leave.sh check_leave.py log
 status=0
 timeout 60 dotnet "$app" --mode nonsense --data-dir "$work/data7b" > "$work/run7b.out" 2>&1 || status=$?
 if [ "$status" -eq 64 ] && grep -q 'gm_default' "$work/run7b.out"; then
@@ -201,40 +194,13 @@ else
 fi
 
 # 8. The elimination mode: its line-up, its boards and a throw.
-if ALSA_CONFIG_PATH="$work/asound.conf" timeout 150 xvfb-run -a -s "-screen 0 1280x720x24" \
-    bash "$here/royale.sh" "$app" "$work/data8" "$work" > "$work/run8.out" 2>&1; then
-  if python3 "$here/check_royale.py" "$work" "$work/data8/Logs/game.log" > "$work/check8.out" 2>&1; then
-    ok "$(cat "$work/check8.out")"
-  else
-    fail "the elimination mode"; cat "$work/check8.out" >&2
-  fi
-else
-  fail "the elimination run failed"; tail -n 20 "$work/run8.out" >&2
-fi
+windowed 8 "the elimination mode" 150 royale.sh check_royale.py log
 
 # 9. The ball picker, opened from the match screen's ball button.
-if ALSA_CONFIG_PATH="$work/asound.conf" timeout 150 xvfb-run -a -s "-screen 0 1280x720x24" \
-    bash "$here/loadout.sh" "$app" "$work/data9" "$work" > "$work/run9.out" 2>&1; then
-  if python3 "$here/check_loadout.py" "$work" "$work/data9/Logs/game.log" > "$work/check9.out" 2>&1; then
-    ok "$(cat "$work/check9.out")"
-  else
-    fail "the ball picker"; cat "$work/check9.out" >&2
-  fi
-else
-  fail "the ball picker run failed"; tail -n 20 "$work/run9.out" >&2
-fi
+windowed 9 "the ball picker" 150 loadout.sh check_loadout.py log
 
 # 10. From start-up through the menu into a match and back.
-if ALSA_CONFIG_PATH="$work/asound.conf" timeout 180 xvfb-run -a -s "-screen 0 1280x720x24" \
-    bash "$here/menu.sh" "$app" "$work/data10" "$work" > "$work/run10.out" 2>&1; then
-  if python3 "$here/check_menu.py" "$work" "$work/data10/Logs/game.log" > "$work/check10.out" 2>&1; then
-    ok "$(cat "$work/check10.out")"
-  else
-    fail "the menu"; cat "$work/check10.out" >&2
-  fi
-else
-  fail "the menu run failed"; tail -n 20 "$work/run10.out" >&2
-fi
+windowed 10 "the menu" 180 menu.sh check_menu.py log
 
 # 11. The test scorer's developer scene.
 if timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$app" --scene Dev/TestScorer --frames 120 \
@@ -251,28 +217,10 @@ else
 fi
 
 # 12. The end of a match and its popup.
-if ALSA_CONFIG_PATH="$work/asound.conf" timeout 280 xvfb-run -a -s "-screen 0 1280x720x24" \
-    bash "$here/postgame.sh" "$app" "$work/data12" "$work" > "$work/run12.out" 2>&1; then
-  if python3 "$here/check_postgame.py" "$work" "$work/data12/Logs/game.log" > "$work/check12.out" 2>&1; then
-    ok "$(cat "$work/check12.out")"
-  else
-    fail "the end of a match"; cat "$work/check12.out" >&2
-  fi
-else
-  fail "the end-of-match run failed"; tail -n 20 "$work/run12.out" >&2
-fi
+windowed 12 "the end of a match" 280 postgame.sh check_postgame.py log
 
 # 13. The end of an elimination match, through the podium's prompt.
-if ALSA_CONFIG_PATH="$work/asound.conf" timeout 280 xvfb-run -a -s "-screen 0 1280x720x24" \
-    bash "$here/postgame.sh" "$app" "$work/data13" "$work" gm_bowling_royale > "$work/run13.out" 2>&1; then
-  if python3 "$here/check_postgame.py" "$work" "$work/data13/Logs/game.log" gm_bowling_royale > "$work/check13.out" 2>&1; then
-    ok "$(cat "$work/check13.out")"
-  else
-    fail "the end of an elimination match"; cat "$work/check13.out" >&2
-  fi
-else
-  fail "the elimination end-of-match run failed"; tail -n 20 "$work/run13.out" >&2
-fi
+windowed 13 "the end of an elimination match" 280 postgame.sh check_postgame.py log gm_bowling_royale
 
 # 14. The services at start-up and at the window's close, with marker keys.
 marker="MARKERKEY${RANDOM}MARKERKEY${RANDOM}"
@@ -292,52 +240,16 @@ else
 fi
 
 # 15. The 3D store: the store tab, a drag of the shelves and a product's popup.
-if ALSA_CONFIG_PATH="$work/asound.conf" timeout 150 xvfb-run -a -s "-screen 0 1280x720x24" \
-    bash "$here/store.sh" "$app" "$work/data15" "$work" > "$work/run15.out" 2>&1; then
-  if python3 "$here/check_store.py" "$work" "$work/data15/Logs/game.log" > "$work/check15.out" 2>&1; then
-    ok "$(cat "$work/check15.out")"
-  else
-    fail "the store"; cat "$work/check15.out" >&2
-  fi
-else
-  fail "the store run failed"; tail -n 20 "$work/run15.out" >&2
-fi
+windowed 15 "the store" 150 store.sh check_store.py log
 
 # 16. The tutorial of a first start, and the menu at the next.
-if ALSA_CONFIG_PATH="$work/asound.conf" timeout 280 xvfb-run -a -s "-screen 0 1280x720x24" \
-    bash "$here/tutorial.sh" "$app" "$work/data16" "$work" > "$work/run16.out" 2>&1; then
-  if python3 "$here/check_tutorial.py" "$work" "$work/data16" > "$work/check16.out" 2>&1; then
-    ok "$(cat "$work/check16.out")"
-  else
-    fail "the tutorial"; cat "$work/check16.out" >&2
-  fi
-else
-  fail "the tutorial run failed"; tail -n 20 "$work/run16.out" >&2
-fi
+windowed 16 "the tutorial" 280 tutorial.sh check_tutorial.py data
 
 # 17. Sign-in through the options popup.
-if ALSA_CONFIG_PATH="$work/asound.conf" timeout 200 xvfb-run -a -s "-screen 0 1280x720x24" \
-    bash "$here/signin.sh" "$app" "$work/data17" "$work" > "$work/run17.out" 2>&1; then
-  if python3 "$here/check_signin.py" "$work" "$work/data17" > "$work/check17.out" 2>&1; then
-    ok "$(cat "$work/check17.out")"
-  else
-    fail "sign-in"; cat "$work/check17.out" >&2
-  fi
-else
-  fail "the sign-in run failed"; tail -n 20 "$work/run17.out" >&2
-fi
+windowed 17 "sign-in" 200 signin.sh check_signin.py data
 
 # 18. The chest opening of the rewards developer scene.
-if ALSA_CONFIG_PATH="$work/asound.conf" timeout 240 xvfb-run -a -s "-screen 0 1280x720x24" \
-    bash "$here/chests.sh" "$app" "$work/data18" "$work" > "$work/run18.out" 2>&1; then
-  if python3 "$here/check_chests.py" "$work" "$work/data18/Logs/game.log" > "$work/check18.out" 2>&1; then
-    ok "$(cat "$work/check18.out")"
-  else
-    fail "the chest opening"; cat "$work/check18.out" >&2
-  fi
-else
-  fail "the chest-opening run failed"; tail -n 20 "$work/run18.out" >&2
-fi
+windowed 18 "the chest opening" 240 chests.sh check_chests.py log
 
 # 19. The pending rewards applied in the menu, and the pin chest claimed.
 if [ -n "${VORNA_BUILD_ROOT:-}" ]; then
@@ -356,17 +268,8 @@ else
   fail "the pending-rewards run failed"; tail -n 20 "$work/run19.out" >&2
 fi
 
-# 15. The 3D inventory: the inventory tab, the camera's move and a ball's item popup.
-if ALSA_CONFIG_PATH="$work/asound.conf" timeout 150 xvfb-run -a -s "-screen 0 1280x720x24" \
-    bash "$here/inventory.sh" "$app" "$work/data15" "$work" > "$work/run15.out" 2>&1; then
-  if python3 "$here/check_inventory.py" "$work" "$work/data15/Logs/game.log" > "$work/check15.out" 2>&1; then
-    ok "$(cat "$work/check15.out")"
-  else
-    fail "the inventory"; cat "$work/check15.out" >&2
-  fi
-else
-  fail "the inventory run failed"; tail -n 20 "$work/run15.out" >&2
-fi
+# 20. The 3D inventory: the inventory tab, the camera's move and a ball's item popup.
+windowed 20 "the inventory" 150 inventory.sh check_inventory.py log
 
 if [ "$failures" -gt 0 ]; then
   echo "smoke: $failures check(s) failed" >&2

@@ -20,9 +20,7 @@ login="PopupHandler/LoginPopup/Content"
 menu_data_dir "$app" "$data" || exit 1
 dotnet "$app" --frames 20000 --data-dir "$data" --ui-map "$map" &
 pid=$!
-stop() { kill "$pid" 2>/dev/null || true; exit 1; }
 click() { click_map signin "$map" "$1" || stop; }
-grab() { python3 "$here/grab.py" "$win" "$out/$1"; }
 
 find_window signin "$pid" || exit 1
 wait_count 'Loading opponent' 1 30 || stop

@@ -16,8 +16,6 @@ map="$out/store-map.json"
 menu_data_dir "$app" "$data" || exit 1
 dotnet "$app" --frames 9000 --data-dir "$data" --ui-map "$map" &
 pid=$!
-stop() { kill "$pid" 2>/dev/null || true; exit 1; }
-grab() { python3 "$here/grab.py" "$win" "$out/$1"; }
 
 find_window store "$pid" || exit 1
 wait_count 'Loading opponent' 1 30 || stop

@@ -8,7 +8,6 @@
 # Usage: tutorial.sh APP_DLL DATA_DIR OUT_DIR
 set -euo pipefail
 . "$(cd "$(dirname "$0")" && pwd)/window.sh"
-here="$(cd "$(dirname "$0")" && pwd)"
 app=$1
 data=$2
 out=$3
@@ -17,8 +16,6 @@ mkdir -p "$data"
 
 dotnet "$app" --frames 40000 --data-dir "$data" &
 pid=$!
-stop() { kill "$pid" 2>/dev/null || true; exit 1; }
-grab() { python3 "$here/grab.py" "$win" "$out/$1"; }
 click() { xdotool mousemove --window "$win" 640 300 sleep 0.1 mousedown 1 sleep 0.1 mouseup 1; }
 
 find_window tutorial "$pid" || exit 1

@@ -12,6 +12,12 @@ find_window() {
   return 1
 }
 
+# stop: stops the game ($pid) and ends the script with a failure.
+stop() { kill "$pid" 2>/dev/null || true; exit 1; }
+
+# grab NAME: saves the game's window ($win) as the PNG $out/NAME.
+grab() { python3 "$(dirname "${BASH_SOURCE[0]}")/grab.py" "$win" "$out/$1"; }
+
 # menu_data_dir APP DIR: readies the data folder DIR with a save whose tutorial is complete, written by
 # the game itself (--tutorial-done, no window), so that a start without --scene or --mode opens the
 # menu instead of the tutorial; says so and returns 1 when it fails.

@@ -84,9 +84,7 @@ public static class MenuSceneBuilder
         MenuRewardsContent.Build(root.Transform, handler, assets.MatchData, chestStage);
         // The pin-chest bar belongs to the lane's view, as the play button does: the store's and the
         // inventory's shelves run down behind it.
-        var pinBar = root.Transform.Find(MenuRewardsContent.PinChestBarName)?.Owner;
-        stage.Lane.TransitionToEndedEvent.AddListener(() => pinBar?.SetActive(true));
-        stage.Lane.TransitionAwayStartedEvent.AddListener(() => pinBar?.SetActive(false));
+        MenuStageBuilder.ShowAtLaneOnly(stage.Lane, root.Transform.Find(MenuRewardsContent.PinChestBarName)?.Owner);
         if (assets.OnOpen != null) new SceneObject("MenuOpen").AddComponent<MenuOpenCall>(m => m.OnOpen.AddListener(assets.OnOpen));
         return popup;
     }

@@ -232,14 +232,22 @@ public static class MenuStageBuilder
         });
     }
 
+    /// <summary>Shows an interface object of the lane's view (the play button, the pin-chest bar) only
+    /// while the camera is at the lane: it goes as the camera leaves and comes back once it has arrived.</summary>
+    public static void ShowAtLaneOnly(CamMenuNode lane, SceneObject? obj)
+    {
+        ArgumentNullException.ThrowIfNull(lane);
+        if (obj == null) return;
+        lane.TransitionToEndedEvent.AddListener(() => obj.SetActive(true));
+        lane.TransitionAwayStartedEvent.AddListener(() => obj.SetActive(false));
+    }
+
     private static void BindNodes(Transform canvas, CamMenuNode lane, CamMenuNode store, CamMenuNode inv, Inventory3DHandler column, Inventory3DState state, SceneObject hint)
     {
         var play = canvas.Children.FirstOrDefault(c => c.Owner.Name == MenuSceneBuilder.PlayButtonName)?.Owner;
         var navigation = canvas.Owner.GetComponentInChildren<NavigationHandler>(includeInactive: true);
 
-        // The play button belongs to the lane.
-        lane.TransitionToEndedEvent.AddListener(() => play?.SetActive(true));
-        lane.TransitionAwayStartedEvent.AddListener(() => play?.SetActive(false));
+        ShowAtLaneOnly(lane, play);
 
         // The inventory is idle until the camera has arrived, and again as soon as it leaves; a ball left
         // waiting to be equipped is given up then, and its hidden popup closes.
