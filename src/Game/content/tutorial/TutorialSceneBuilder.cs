@@ -113,7 +113,7 @@ public static class TutorialSceneBuilder
         LaneSceneBuilder.Listen(bindings, events.OnPinHit, pinHit.PinHitFreeze);
         LaneSceneBuilder.Listen(bindings, events.OnGameEnd, () =>
         {
-            if (ReferenceEquals(handler.CurrentStep, pinHit)) handler.GotoNextTutorialStep();
+            if (ReferenceEquals(handler.CurrentStep, pinHit)) pinHit.GameEnded();
         });
         lane.FreezeShown.AddListener(laneHand.TutorialIn);
         lane.Exited.AddListener(laneHand.TutorialOut);

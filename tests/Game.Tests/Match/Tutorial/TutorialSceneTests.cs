@@ -102,6 +102,31 @@ public sealed class TutorialSceneTests : IDisposable
     }
 
     [Fact]
+    public void TheGameEndingWhileThePinsFreezeRunsWaitsForTheClickThatAnswersIt()
+    {
+        WaitForAimingWithTheBall();
+        BallScene.ThrowStraight(_run);
+        Assert.True(_run.RunUntil(() => _scene.Lane.CanTouch, 60 * 5), "The lane's freeze never came.");
+        Click();
+        Assert.Same(_scene.PinHit, Handler.CurrentStep);
+
+        // The pins are hit and the game slows; its one throw is counted before the freeze is complete.
+        Assert.True(_run.RunUntil(() => _run.Clock.TimeScale == 1f, 60 * 5), "The lane's speed-up never ended.");
+        Assert.True(_run.RunUntil(() => _run.Clock.TimeScale < 1f, 60 * 10), "The pins' slow-down never began.");
+        _scene.PinHit.GameEnded();
+        Assert.Same(_scene.PinHit, Handler.CurrentStep);
+        Assert.True(_run.RunUntil(() => _scene.PinHit.CanTouch, 60 * 5), "The pins' freeze never came.");
+        Assert.True(_scene.PinHit.VisualsObject!.ActiveSelf);
+
+        // The click that answers the freeze goes on to "Click to go on", and only that far.
+        Click();
+        _run.Frames(2);
+        Assert.Same(_scene.Tap, Handler.CurrentStep);
+        Click();
+        Assert.Same(_scene.End, Handler.CurrentStep);
+    }
+
+    [Fact]
     public void ABallThatFellsNothingIsThrownAgainWithThePinsStepStillCurrent()
     {
         WaitForAimingWithTheBall();
